@@ -1,0 +1,45 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+
+namespace Morvanta.Services;
+
+/// <summary>
+/// The one start-up seam of the game services. The standalone server and the game's embedded mode
+/// both build their web application through here, so they always serve the same endpoints.
+/// </summary>
+public static class ServicesHost
+{
+    /// <summary>Registers every service of the game on the builder.</summary>
+    public static WebApplicationBuilder AddMorvantaServices(this WebApplicationBuilder builder)
+    {
+        builder.Services.AddHealthChecks();
+        return builder;
+    }
+
+    /// <summary>Maps every endpoint and hub of the game's services.</summary>
+    public static WebApplication MapMorvantaServices(this WebApplication app)
+    {
+        app.MapGet("/health", () => Results.Text("ok"));
+        return app;
+    }
+
+    /// <summary>
+    /// Starts the services inside the calling process on 127.0.0.1 with a free port and the given
+    /// data folder; the returned server reports the address it listens on.
+    /// </summary>
+    public static async Task<EmbeddedServer> StartEmbeddedAsync(string dataDirectory, CancellationToken cancellation = default)
+    {
+        Directory.CreateDirectory(dataDirectory);
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = dataDirectory });
+        builder.Configuration["Storage:DataDirectory"] = dataDirectory;
+        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        builder.AddMorvantaServices();
+        var app = builder.Build();
+        app.MapMorvantaServices();
+        await app.StartAsync(cancellation);
+        return new EmbeddedServer(app);
+    }
+}
