@@ -8,8 +8,6 @@ public static class Waveform
 {
     private const double HighestHarmonic = 16000.0;
 
-    public static double Sine(double phase) => Math.Sin(phase);
-
     /// <summary>A sawtooth with at most <paramref name="maxHarmonics"/> harmonics: buzzy, for zaps.</summary>
     public static double Saw(double phase, double hertz, int maxHarmonics)
     {
