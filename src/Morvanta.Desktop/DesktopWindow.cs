@@ -30,9 +30,25 @@ public static class DesktopWindow
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetTargetFPS(60);
 
-        using var audio = new RaylibAudioDevice(assets, logger);
-        using var fonts = new FontLibrary(assets);
-        using var textures = new TextureLibrary(assets, logger);
+        var audio = new RaylibAudioDevice(assets, logger);
+        var fonts = new FontLibrary(assets);
+        var textures = new TextureLibrary(assets, logger);
+        try
+        {
+            return RunFrames(options, loggerFactory, logger, audio, fonts, textures, screenshotPath, screenshotAfterSeconds);
+        }
+        finally
+        {
+            // GPU and audio resources go before the window that owns their context.
+            textures.Dispose();
+            fonts.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int RunFrames(ClientOptions options, ILoggerFactory loggerFactory, ILogger logger, RaylibAudioDevice audio, FontLibrary fonts, TextureLibrary textures, string? screenshotPath, float screenshotAfterSeconds)
+    {
         var platform = new DesktopPlatform(audio, logger);
         var context = GameClient.Create(options, platform, loggerFactory);
         var renderer = new RaylibRenderer(fonts, textures);
@@ -64,7 +80,6 @@ public static class DesktopWindow
         }
 
         context.Settings.Save();
-        Raylib.CloseWindow();
         return exitCode;
     }
 

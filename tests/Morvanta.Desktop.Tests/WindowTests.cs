@@ -21,7 +21,8 @@ public class WindowTests
         Assert.Equal((540, 960), (image.Width, image.Height));
         var corner = image[5, 5];
         Assert.True(corner.B > corner.R && corner.B > 60, $"The backdrop should be deep blue, not {corner}.");
-        Assert.True(CountGold(image) > 2000, "The gold title is missing from the splash screen.");
+        // The title stands 110 canvas units below the middle: rows 520 to 600 of a 960-row window.
+        Assert.True(CountGold(image, 520, 600) > 400, "The gold title is missing from the splash screen.");
     }
 
     [Fact]
@@ -32,10 +33,10 @@ public class WindowTests
         Assert.Contains("Usage:", output);
     }
 
-    private static int CountGold(PngImage image)
+    private static int CountGold(PngImage image, int fromRow, int toRow)
     {
         var count = 0;
-        for (var y = 0; y < image.Height; y += 2)
+        for (var y = fromRow; y < toRow; y += 2)
         {
             for (var x = 0; x < image.Width; x += 2)
             {
