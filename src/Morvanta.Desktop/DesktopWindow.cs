@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Logging;
-using Morvanta.Platform.Engine;
 using Raylib_cs;
 
 namespace Morvanta.Desktop;

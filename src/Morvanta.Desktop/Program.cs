@@ -2,7 +2,6 @@ using Microsoft.Extensions.Logging;
 using Morvanta;
 using Morvanta.Desktop;
 using Morvanta.Platform.Engine;
-using Morvanta.Services;
 
 var (commandLine, error) = CommandLine.Parse(args);
 if (commandLine is null)

@@ -1,5 +1,3 @@
-using Morvanta.Desktop;
-
 namespace Morvanta.Desktop.Tests;
 
 public class CommandLineTests
