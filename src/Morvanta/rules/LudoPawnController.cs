@@ -1,0 +1,496 @@
+using System.Globalization;
+using System.Numerics;
+using Morvanta.Platform.Engine;
+
+namespace Morvanta.Rules;
+
+/// <summary>
+/// One pawn: whether it may move a number of steps, its walk square by square along its own path,
+/// and what its landing does (joints, captures, protected squares, home, finishing, and whether the
+/// turn goes on). Every client of the room runs this for every move from the same board state, so a
+/// capture or a finished pawn is never sent: each client works it out.
+/// </summary>
+/// <remarks>
+/// Pawns and squares are children of the same board object and share its coordinates, so a
+/// square's position is where a pawn standing on it is drawn.
+/// </remarks>
+public sealed class LudoPawnController : Component
+{
+    /// <summary>Width of the band, in board units, that the pawns sharing a square are spread over.</summary>
+    private const float SharedSquareBand = 20f;
+
+    /// <summary>Scale of a walking pawn, so it is seen lifted over the board.</summary>
+    private const float LiftedScale = 1.2f;
+
+    public Sound? killedPawnSound;
+
+    public Sound? inHomeSound;
+
+    /// <summary>Picture of the pawn standing alone.</summary>
+    public ScreenObject? pawnTop;
+
+    /// <summary>Picture of the pawn as a double, shown while it is in a joint.</summary>
+    public ScreenObject? pawnTopMultiple;
+
+    /// <summary>The other pawn of this pawn's joint; none when the pawn stands alone.</summary>
+    public ScreenObject? pawnInJoint;
+
+    /// <summary>This pawn leads its joint: its landing is the one that is processed.</summary>
+    public bool mainInJoint;
+
+    /// <summary>Marker shown while the pawn may be tapped.</summary>
+    public ScreenObject? highlight;
+
+    public bool isOnBoard;
+
+    public LudoGameController? ludoController;
+
+    /// <summary>The squares this pawn travels, from its start square (0) to its home square (last).</summary>
+    public LudoPathObjectController[] path = [];
+
+    /// <summary>Index into <see cref="path"/> of the square the pawn stands on; -1 in its base.</summary>
+    public int currentPosition = -1;
+
+    /// <summary>Seconds per step of a walk.</summary>
+    public float singlePathSpeed = 0.13f;
+
+    /// <summary>Seconds for the move from the base to the start square and back.</summary>
+    public float MoveToStartPositionSpeed = 0.25f;
+
+    public ScreenObject? rect;
+
+    public Vector2 initScale = Vector2.One;
+
+    /// <summary>The pawn's index in its seat's pawns; sent in the move event.</summary>
+    public int index;
+
+    /// <summary>The last move of this pawn was committed here by the local player rather than replayed.</summary>
+    public bool myTurn;
+
+    /// <summary>Seat index of the pawn's owner.</summary>
+    public int playerIndex;
+
+    /// <summary>Step sounds, played in rotation.</summary>
+    public Sound[] sound = [];
+
+    /// <summary>The pawn's place in its base.</summary>
+    public Vector2 initPosition;
+
+    /// <summary>Joints are enabled (Master).</summary>
+    public bool canMakeJoint;
+
+    public int currentAudioSource;
+
+    private Button? button;
+
+    /// <summary>Between the start of a walk and the end of its last step.</summary>
+    private bool walking;
+
+    private static GameManager Game => GameManager.Instance;
+
+    /// <summary>The other pawn of the joint, as a pawn.</summary>
+    public LudoPawnController? Partner => pawnInJoint?.GetComponent<LudoPawnController>();
+
+    protected override void Awake()
+    {
+        rect = Owner;
+        initScale = Owner.Scale;
+        initPosition = Owner.Position;
+        button = Owner.GetComponent<Button>();
+        if (button is not null)
+        {
+            button.Interactable = false;
+            button.OnClick.AddListener(MakeMove);
+        }
+        canMakeJoint = Game.mode == MyGameMode.Master;
+        ludoController ??= ScreenObject.Find("GameSpecific")?.GetComponent<LudoGameController>();
+    }
+
+    public void setPlayerIndex(int index) => playerIndex = index;
+
+    /// <summary>Whether the pawn may move the steps of this roll; a pawn that may is highlighted.</summary>
+    public bool CheckIfCanMove(int steps)
+    {
+        if (currentPosition == -1)
+        {
+            if (steps != 6)
+                return false;
+            Highlight(true);
+            return true;
+        }
+        if (pawnInJoint is not null)
+        {
+            if (steps % 2 != 0)
+                return false;
+            steps /= 2;
+        }
+        var p = currentPosition;
+        var length = path.Length;
+        if (p + steps < length)
+        {
+            var destination = path[p + steps];
+            Log.Info("pawns count on destination: " + Text(destination.pawns.Count));
+            if (destination.pawns.Count == 2 && IsInJoint(destination.pawns[0]))
+            {
+                Log.Info("im inside");
+                if (pawnInJoint is null)
+                    return false;
+                if (PawnOf(destination.pawns[0]).playerIndex == playerIndex)
+                    return false;
+                // An opposing joint may be landed on by a joint, which captures it.
+                Log.Info("return true");
+                Highlight(true);
+                return true;
+            }
+        }
+        for (var i = 1; i <= steps && p + i < length; i++)
+        {
+            var square = path[p + i];
+            Log.Info("check count: " + Text(square.pawns.Count));
+            if (square.pawns.Count > 1)
+            {
+                Log.Info("more than 1");
+                if (IsInJoint(square.pawns[0]))
+                {
+                    Log.Info("blockade");
+                    return false;
+                }
+            }
+        }
+        if (p == length - 1)
+            return false;
+        if (p + steps > length - 1)
+            return false;
+        if (p + steps >= length - 6 && Game.needToKillOpponentToEnterHome && !(SeatOf(playerIndex)?.canEnterHome ?? false))
+            return false;
+        Highlight(true);
+        return true;
+    }
+
+    /// <summary>The local player commits this pawn's move: it is announced to the room, then made.</summary>
+    public void MakeMove()
+    {
+        Log.Info("Make move button");
+        var board = Board;
+        var flow = board.MatchFlow;
+        board.SendEvent(EnumGame.PawnMove, index, flow.GetCurrentPlayerIndex(), board.steps);
+        if (pawnInJoint is not null)
+            board.steps /= 2;
+        Game.diceShot = true;
+        myTurn = true;
+        flow.PauseTimers();
+        board.Unhighlight();
+        StartMove(board.steps);
+        isOnBoard = true;
+    }
+
+    /// <summary>Replays a move committed on another client, or a bot's move.</summary>
+    public void MakeMovePC()
+    {
+        var board = Board;
+        if (pawnInJoint is not null)
+            board.steps /= 2;
+        myTurn = false;
+        board.MatchFlow.PauseTimers();
+        StartMove(board.steps);
+        isOnBoard = true;
+    }
+
+    /// <summary>Leaves the base for the start square.</summary>
+    public void GoToStartPosition()
+    {
+        Owner.BringToTop();
+        currentPosition = 0;
+        Step(0, initPosition, SquarePosition(0), MoveToStartPositionSpeed, last: true, withSound: true);
+    }
+
+    /// <summary>Walks the steps square by square; the destination is known at once, the animation follows.</summary>
+    public void MoveBySteps(int steps)
+    {
+        if (currentPosition >= 0)
+        {
+            var left = path[currentPosition];
+            left.RemovePawn(Owner);
+            RepositionPawns(left.pawns.Count, currentPosition);
+        }
+        Owner.BringToTop();
+        walking = true;
+        for (var i = 0; i < steps; i++)
+        {
+            var from = SquarePosition(currentPosition);
+            currentPosition++;
+            var to = SquarePosition(currentPosition);
+            Step(i, from, to, singlePathSpeed, last: i == steps - 1, withSound: true);
+        }
+    }
+
+    /// <summary>The landing: what standing on the destination square does to the board and the turn.</summary>
+    public void MoveFinished()
+    {
+        resetScale();
+        if (currentPosition == -1)
+            return;
+        var square = path[currentPosition];
+        square.AddPawn(Owner);
+        if (pawnInJoint is not null && !mainInJoint)
+            return;
+        var count = square.pawns.Count;
+        Log.Info("Main in joint");
+        Log.Info("Pawns count: " + Text(count));
+        var turnContinues = true;
+        if (!square.isProtectedPlace)
+        {
+            Log.Info("OTHER PAWNS COUNT: " + Text(count));
+            MeetOthers(square);
+        }
+        else if (Partner is { } partner)
+        {
+            // A joint cannot stand on a protected square: it splits, and the partner's own landing,
+            // processed next as a single pawn, carries the turn on.
+            partner.ShowSingle(true);
+            ShowSingle(true);
+            partner.pawnInJoint = null;
+            pawnInJoint = null;
+            turnContinues = false;
+        }
+        if (pawnInJoint is null)
+            RepositionPawns(square.pawns.Count, currentPosition);
+        var atHome = currentPosition == path.Length - 1;
+        if (atHome)
+            Context.Audio.Play(inHomeSound);
+        var board = Board;
+        var current = Game.currentPlayer;
+        var botTurn = current?.isBot ?? false;
+        if ((myTurn || botTurn) && atHome && current is not null)
+        {
+            Log.Info("FINISHSSSS");
+            current.finishedPawns++;
+            var needed = Game.mode == MyGameMode.Quick ? 1 : 4;
+            if (current.finishedPawns == needed)
+            {
+                board.MatchFlow.FinishedGame();
+                return;
+            }
+            board.nextShotPossible = true;
+        }
+        if (turnContinues && ((myTurn && Game.diceShot) || botTurn))
+        {
+            if (!board.nextShotPossible)
+            {
+                Log.Info("move finished call finish turn");
+                Invoke("SendFinishTurn", () => board.MatchFlow.SendFinishTurn(), 1f);
+                return;
+            }
+            current?.dice?.GetComponent<GameDiceController>()?.EnableShot();
+        }
+        board.MatchFlow.restartTimer();
+    }
+
+    /// <summary>Back to the base: after a capture, when the seat leaves the match, or on the room's word.</summary>
+    public void GoToInitPosition(bool callEnd, bool removePawn)
+    {
+        Context.Audio.Play(killedPawnSound);
+        Owner.BringToTop();
+        isOnBoard = false;
+        Log.Info("Current position " + Text(currentPosition));
+        if (currentPosition >= 0 && removePawn)
+            path[currentPosition].RemovePawn(Owner);
+        currentPosition = -1;
+        ShowSingle(true);
+        Context.Tweens.KillAll(Owner);
+        walking = false;
+        Step(0, Owner.Position, initPosition, MoveToStartPositionSpeed, last: true, withSound: false);
+        if (Partner is { } partner)
+        {
+            partner.pawnInJoint = null;
+            partner.GoToInitPosition(false, true);
+            pawnInJoint = null;
+        }
+    }
+
+    /// <summary>Only a human's pawn that may move is tappable and marked.</summary>
+    public void Highlight(bool active)
+    {
+        var shown = active && !(Game.currentPlayer?.isBot ?? false);
+        if (button is not null)
+            button.Interactable = shown;
+        highlight?.SetActive(shown);
+    }
+
+    public void resetScale() => Owner.Scale = initScale;
+
+    public void UpdatePosition(Vector2 pos) => Owner.Position = pos;
+
+    /// <summary>
+    /// Lays out the pawns on square <paramref name="currentPosition"/> of this pawn's path side by side:
+    /// the other seats' pawns first (latest arrival first), the local player's last and drawn on top.
+    /// </summary>
+    public void RepositionPawns(int otherCount, int currentPosition)
+    {
+        var square = path[currentPosition];
+        var order = new List<ScreenObject>();
+        foreach (var pawn in square.pawns)
+        {
+            if (PawnOf(pawn).playerIndex == Game.myPlayerIndex)
+                order.Add(pawn);
+            else
+                order.Insert(0, pawn);
+        }
+        var centre = square.Owner.Position;
+        var width = SharedSquareBand / otherCount;
+        var scale = (1.05f - 0.05f * otherCount) * initScale;
+        for (var k = 0; k < order.Count; k++)
+        {
+            order[k].Position = new Vector2(centre.X - SharedSquareBand / 2 + width * (k + 0.5f), centre.Y);
+            order[k].Scale = scale;
+        }
+        foreach (var pawn in order)
+            pawn.BringToTop();
+    }
+
+    /// <summary>How much a bot wants to move this pawn the steps of this roll; the highest score moves.</summary>
+    public int GetMoveScore(int steps)
+    {
+        if (currentPosition == -1)
+            return steps == 6 ? 300 : 0;
+        if (Game.mode == MyGameMode.Quick && (Game.currentPlayer?.canEnterHome ?? false))
+            return 500;
+        var s = pawnInJoint is not null ? steps / 2 : steps;
+        var p = currentPosition;
+        if (p + s == path.Length - 1)
+            return 1000;
+        var destination = path[Math.Min(p + s, path.Length - 1)];
+        if (!path[p].isProtectedPlace && destination.isProtectedPlace)
+            return 400;
+        if (destination.pawns.Exists(other => PawnOf(other).playerIndex == playerIndex))
+            return 700;
+        if (destination.pawns.Exists(other => PawnOf(other).playerIndex != playerIndex))
+            return 500;
+        if (path[p].isProtectedPlace)
+            return -100;
+        return 0;
+    }
+
+    private LudoGameController Board =>
+        ludoController ?? throw new InvalidOperationException($"Pawn '{Owner.Path}' has no board controller (no \"GameSpecific\" object).");
+
+    private void StartMove(int steps)
+    {
+        if (currentPosition == -1)
+        {
+            GoToStartPosition();
+            return;
+        }
+        Partner?.MoveBySteps(steps);
+        MoveBySteps(steps);
+    }
+
+    /// <summary>Captures and joints on an unprotected square, looking at the others from the latest arrival back.</summary>
+    private void MeetOthers(LudoPathObjectController square)
+    {
+        var others = square.pawns.Take(square.pawns.Count - 1).Reverse().ToList();
+        foreach (var otherObject in others)
+        {
+            // Pawns already sent back during this landing (a captured joint's partner) are skipped.
+            if (!square.pawns.Contains(otherObject))
+                continue;
+            var other = PawnOf(otherObject);
+            if (other.playerIndex == playerIndex)
+            {
+                if (canMakeJoint && pawnInJoint is null && other.pawnInJoint is null)
+                    FormJoint(other);
+                continue;
+            }
+            var ofThatSeat = square.pawns.Count(p => PawnOf(p).playerIndex == other.playerIndex);
+            if (ofThatSeat != 1 && !canMakeJoint)
+                continue;
+            var board = Board;
+            board.nextShotPossible = true;
+            if (SeatOf(playerIndex) is { } mover)
+            {
+                mover.canEnterHome = true;
+                mover.homeLockObjects?.SetActive(false);
+            }
+            other.GoToInitPosition(false, false);
+            square.RemovePawn(otherObject);
+        }
+    }
+
+    private void FormJoint(LudoPawnController other)
+    {
+        Log.Info("Joint");
+        mainInJoint = true;
+        other.mainInJoint = false;
+        pawnInJoint = other.Owner;
+        other.pawnInJoint = Owner;
+        ShowSingle(false);
+        other.ShowSingle(false);
+    }
+
+    private void ShowSingle(bool single)
+    {
+        pawnTop?.SetActive(single);
+        pawnTopMultiple?.SetActive(!single);
+    }
+
+    /// <summary>
+    /// One step of a walk: lifted at once, moving after its delay, with its step sound as it starts.
+    /// The last step's end lands the pawn.
+    /// </summary>
+    private void Step(int delay, Vector2 from, Vector2 to, float seconds, bool last, bool withSound)
+    {
+        Owner.Scale = LiftedScale * initScale;
+        var soundPlayed = !withSound;
+        var tween = Context.Tweens.Value(Owner, from, to, seconds, point =>
+        {
+            if (!soundPlayed)
+            {
+                soundPlayed = true;
+                PlayStepSound();
+            }
+            UpdatePosition(point);
+        }).Delay(delay * singlePathSpeed);
+        if (last)
+            tween.OnComplete(LastStepEnded);
+    }
+
+    /// <summary>
+    /// The two walks of a joint end in the same frame, and the main pawn's landing must come first
+    /// on every client, whichever pawn of the joint was tapped: so the first of the two to arrive
+    /// waits, and the second lands them both, main pawn first.
+    /// </summary>
+    private void LastStepEnded()
+    {
+        walking = false;
+        if (Partner is not { } partner)
+        {
+            MoveFinished();
+            return;
+        }
+        if (partner.walking)
+            return;
+        var main = mainInJoint ? this : partner;
+        var follower = main == this ? partner : this;
+        main.MoveFinished();
+        follower.MoveFinished();
+    }
+
+    private void PlayStepSound()
+    {
+        if (sound.Length == 0)
+            return;
+        Context.Audio.Play(sound[currentAudioSource % sound.Length]);
+        currentAudioSource++;
+    }
+
+    private Vector2 SquarePosition(int position) => path[position].Owner.Position;
+
+    private static bool IsInJoint(ScreenObject pawn) => PawnOf(pawn).pawnInJoint is not null;
+
+    private static LudoPawnController PawnOf(ScreenObject pawn) => pawn.RequireComponent<LudoPawnController>();
+
+    private static PlayerObject? SeatOf(int seat) =>
+        Game.playerObjects is { } seats && seat >= 0 && seat < seats.Count ? seats[seat] : null;
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
