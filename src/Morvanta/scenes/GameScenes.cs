@@ -1,4 +1,5 @@
 using Morvanta.Platform.Engine;
+using Morvanta.Scenes.Board;
 
 namespace Morvanta.Scenes;
 
@@ -8,5 +9,6 @@ public static class GameScenes
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(new LoginSplashScene());
+        scenes.Register(new GameScene());
     }
 }
