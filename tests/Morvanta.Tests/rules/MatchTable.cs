@@ -1,0 +1,134 @@
+using Microsoft.Extensions.Logging;
+using Morvanta.Platform.Engine;
+using Morvanta.Rules;
+using Morvanta.Scenes;
+using Morvanta.Scenes.Board;
+
+namespace Morvanta.Tests.Rules;
+
+/// <summary>
+/// A headless client with the real game scene and board, seated the way the match set-up seats a
+/// room (seat k at screen position k - myIndex, a two-seat match on positions 0 and 2), with a
+/// recording match flow and room link, and helpers to place pawns and replay moves.
+/// </summary>
+public sealed class MatchTable
+{
+    public static readonly string[] HumanIds = ["alice", "bob", "carol", "dave"];
+
+    public MatchTable(MyGameMode mode = MyGameMode.Classic, int seats = 4, int myIndex = 0, string[]? ids = null, int randomSeed = 11)
+    {
+        Log = new CapturedLog();
+        var loggers = LoggerFactory.Create(b => b.AddProvider(Log).SetMinimumLevel(LogLevel.Trace));
+        Context = new ClientContext(new HeadlessPlatform(), new LocalSettings(), loggers, randomSeed);
+        GameScenes.RegisterAll(Context.Scenes);
+        Driver = new HeadlessDriver(Context);
+        Link = new TestRoomLink();
+        ids ??= HumanIds.Take(seats).ToArray();
+        using (Context.Enter())
+        {
+            Game = GameManager.Instance;
+            Game.mode = mode;
+            Game.needToKillOpponentToEnterHome = mode != MyGameMode.Classic;
+            Game.myPlayerIndex = myIndex;
+            Context.SetSingle<IRoomEventLink>(Link);
+            Context.Scenes.LoadSceneNow(SceneNames.GameScene);
+            Flow = ScreenObject.Find("GameGui")!.AddComponent(new TestMatchFlow());
+            Board = ScreenObject.Find("GameSpecific")!.RequireComponent<LudoGameController>();
+            var byPosition = new[] { Board.Pawns1, Board.Pawns2, Board.Pawns3, Board.Pawns4 };
+            Game.playerObjects = new List<PlayerObject>();
+            for (var k = 0; k < ids.Length; k++)
+            {
+                var position = seats == 2 ? (k == myIndex ? 0 : 2) : ((k - myIndex) % 4 + 4) % 4;
+                var seat = new PlayerObject(ids[k], ids[k], null)
+                {
+                    pawns = byPosition[position],
+                    dice = Board.dice[position],
+                };
+                foreach (var pawn in seat.pawns)
+                    pawn.RequireComponent<LudoPawnController>().setPlayerIndex(k);
+                Game.playerObjects.Add(seat);
+            }
+            SetTurn(myIndex);
+        }
+        Driver.Step(2);
+    }
+
+    public ClientContext Context { get; }
+
+    public HeadlessDriver Driver { get; }
+
+    public CapturedLog Log { get; }
+
+    public TestRoomLink Link { get; }
+
+    public TestMatchFlow Flow { get; }
+
+    public LudoGameController Board { get; }
+
+    public GameManager Game { get; }
+
+    public static int PathLength => BoardGeometry.PathLength;
+
+    public PlayerObject Seat(int seat) => Game.playerObjects![seat];
+
+    public LudoPawnController Pawn(int seat, int pawn) => Seat(seat).pawns[pawn].RequireComponent<LudoPawnController>();
+
+    public LudoPathObjectController Square(int seat, int index) => Pawn(seat, 0).path[index];
+
+    public GameDiceController Dice(int seat) => Seat(seat).dice!.RequireComponent<GameDiceController>();
+
+    public void SetTurn(int seat)
+    {
+        In(() => Game.currentPlayer = Seat(seat));
+        Flow.CurrentPlayerIndex = seat;
+    }
+
+    /// <summary>Stands a pawn on a square of its path without a walk, as if it had landed there earlier.</summary>
+    public void Place(int seat, int pawn, int index)
+    {
+        var p = Pawn(seat, pawn);
+        p.currentPosition = index;
+        p.isOnBoard = true;
+        p.path[index].AddPawn(p.Owner);
+        p.Owner.Position = p.path[index].Owner.Position;
+    }
+
+    /// <summary>Makes two placed pawns of a seat one joint, <paramref name="main"/> leading.</summary>
+    public void Join(int seat, int main, int partner)
+    {
+        var a = Pawn(seat, main);
+        var b = Pawn(seat, partner);
+        a.pawnInJoint = b.Owner;
+        b.pawnInJoint = a.Owner;
+        a.mainInJoint = true;
+        b.mainInJoint = false;
+    }
+
+    /// <summary>Replays a move of the die value as another client's event would, and lets the walk land.</summary>
+    public void Replay(int seat, int pawn, int dieValue)
+    {
+        In(() =>
+        {
+            Board.steps = dieValue;
+            Pawn(seat, pawn).MakeMovePC();
+        });
+        Run(dieValue * 0.13f + 0.3f);
+    }
+
+    public void Run(float seconds) => Driver.RunFor(seconds);
+
+    public void In(Action work)
+    {
+        using var scope = Context.Enter();
+        work();
+    }
+
+    public T In<T>(Func<T> work)
+    {
+        using var scope = Context.Enter();
+        return work();
+    }
+
+    /// <summary>Game code never faulted on this client.</summary>
+    public void AssertNoFaults() => Assert.True(Context.Faults.Count == 0, "Game code faulted:\n" + string.Join("\n", Context.Faults));
+}

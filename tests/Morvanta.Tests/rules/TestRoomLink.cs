@@ -1,0 +1,17 @@
+using Morvanta.Rules;
+
+namespace Morvanta.Tests.Rules;
+
+/// <summary>The room as the board sees it: it keeps what the board raised and hands events to the listener.</summary>
+public sealed class TestRoomLink : IRoomEventLink
+{
+    public List<(byte Code, string Payload)> Raised { get; } = new();
+
+    public List<IRoomEventListener> Listeners { get; } = new();
+
+    public void RaiseEvent(byte code, string payload) => Raised.Add((code, payload));
+
+    public void Subscribe(IRoomEventListener listener) => Listeners.Add(listener);
+
+    public void Unsubscribe(IRoomEventListener listener) => Listeners.Remove(listener);
+}
