@@ -177,7 +177,7 @@ public sealed class LudoPawnController : Component
         if (pawnInJoint is not null)
             board.steps /= 2;
         Game.diceShot = true;
-        myTurn = true;
+        SetMyTurn(true);
         flow.PauseTimers();
         board.Unhighlight();
         StartMove(board.steps);
@@ -190,7 +190,7 @@ public sealed class LudoPawnController : Component
         var board = Board;
         if (pawnInJoint is not null)
             board.steps /= 2;
-        myTurn = false;
+        SetMyTurn(false);
         board.MatchFlow.PauseTimers();
         StartMove(board.steps);
         isOnBoard = true;
@@ -373,6 +373,17 @@ public sealed class LudoPawnController : Component
 
     private LudoGameController Board =>
         ludoController ?? throw new InvalidOperationException($"Pawn '{Owner.Path}' has no board controller (no \"GameSpecific\" object).");
+
+    /// <summary>
+    /// A joint's two pawns make one move, and either may land last and carry the turn on, or land at
+    /// home and be counted: so both are marked as committed here, or both as replayed.
+    /// </summary>
+    private void SetMyTurn(bool committedHere)
+    {
+        myTurn = committedHere;
+        if (Partner is { } partner)
+            partner.myTurn = committedHere;
+    }
 
     private void StartMove(int steps)
     {
