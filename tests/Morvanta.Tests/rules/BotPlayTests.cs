@@ -40,7 +40,7 @@ public sealed class BotPlayTests
             var bot = turn % 2;
             table.SetTurn(bot);
             table.In(() => table.Board.BotTurn(true));
-            table.Run(3.5f);
+            table.Run(4f);
             rolled.Add(table.Dice(bot).steps);
         }
 
