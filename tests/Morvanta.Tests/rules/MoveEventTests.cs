@@ -1,0 +1,117 @@
+using Morvanta.Rules;
+
+namespace Morvanta.Tests.Rules;
+
+public sealed class MoveEventTests
+{
+    /// <summary>Seat 1 is "bob", a remote human on this client's board.</summary>
+    private static MatchTable RemoteTurn(MyGameMode mode = MyGameMode.Classic)
+    {
+        var table = new MatchTable(mode);
+        table.SetTurn(1);
+        return table;
+    }
+
+    private static void Receive(MatchTable table, byte code, string payload, string sender)
+    {
+        table.In(() => table.Board.OnRoomEvent(code, payload, sender));
+        table.Run(1.5f);
+    }
+
+    [Theory]
+    [InlineData((byte)50, "", "bob")]
+    [InlineData((byte)50, "6", "bob")]
+    [InlineData((byte)50, "6;1;0", "bob")]
+    [InlineData((byte)50, "six;1", "bob")]
+    [InlineData((byte)50, "7;1", "bob")]
+    [InlineData((byte)50, "6;4", "bob")]
+    [InlineData((byte)50, "6;-1", "bob")]
+    [InlineData((byte)50, "6;1", "carol")]
+    [InlineData((byte)51, "0;1", "bob")]
+    [InlineData((byte)51, "4;1;6", "bob")]
+    [InlineData((byte)51, "0;1;0", "bob")]
+    [InlineData((byte)51, "0;9;6", "bob")]
+    [InlineData((byte)51, "0;1;6", "alice")]
+    [InlineData((byte)51, "0; 1;6", "bob")]
+    [InlineData((byte)52, "1;7", "bob")]
+    [InlineData((byte)52, "1;0", "carol")]
+    public void MalformedOrForeignEventsAreIgnoredWithALogLine(byte code, string payload, string sender)
+    {
+        var table = RemoteTurn();
+        table.Place(1, 0, 20);
+
+        Receive(table, code, payload, sender);
+
+        Assert.True(table.Log.Has("Ignored event " + code), $"no log line for ignored event {code} '{payload}' from {sender}");
+        Assert.Equal(0, table.Dice(1).steps);
+        Assert.Equal(20, table.Pawn(1, 0).currentPosition);
+        Assert.Empty(table.Flow.Calls);
+        table.AssertNoFaults();
+    }
+
+    [Fact]
+    public void ARollFromTheSeatedPlayerPlaysOnItsDieWithoutAMoveChoiceHere()
+    {
+        var table = RemoteTurn();
+        table.Place(1, 0, 20);
+
+        Receive(table, 50, "4;1", "bob");
+
+        Assert.True(table.Log.Has("Received event Ludo: 50"), "every received event is logged");
+        Assert.Equal(4, table.Dice(1).steps);
+        Assert.Equal(4, table.Board.steps);
+        Assert.Equal(20, table.Pawn(1, 0).currentPosition);
+        Assert.DoesNotContain(table.Seat(1).pawns, p => p.GetComponent<LudoPawnController>()!.highlight!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AMoveOfAJointCarriesTheFullRollAndTheReceiverHalvesIt()
+    {
+        var table = RemoteTurn(MyGameMode.Master);
+        table.Place(1, 0, 20);
+        table.Place(1, 1, 20);
+        table.Join(1, 0, 1);
+
+        Receive(table, 51, "1;1;6", "bob");
+
+        Assert.True(table.Pawn(1, 0).currentPosition == 23 && table.Pawn(1, 1).currentPosition == 23, "a joint moves half of the 6 it was sent");
+    }
+
+    [Fact]
+    public void ARemovalSendsThePawnHomeAndDissolvesItsJoint()
+    {
+        var table = RemoteTurn(MyGameMode.Master);
+        table.Place(1, 0, 20);
+        table.Place(1, 1, 20);
+        table.Join(1, 0, 1);
+
+        Receive(table, 52, "1;0", "bob");
+
+        Assert.True(table.Pawn(1, 0).currentPosition == -1 && table.Pawn(1, 1).currentPosition == -1, "the pawn and its joint partner go back to base");
+        Assert.Empty(table.Square(1, 20).pawns);
+        Assert.Null(table.Pawn(1, 1).pawnInJoint);
+    }
+
+    [Fact]
+    public void OtherRoomEventsAreLeftToTheMatchFlow()
+    {
+        var table = RemoteTurn();
+
+        Receive(table, 172, "1", "bob");
+
+        Assert.True(table.Log.Has("Received event Ludo: 172"), "the event is logged");
+        Assert.False(table.Log.Has("Ignored event"), "an event for the match flow is not an error of the board");
+        Assert.Empty(table.Flow.Calls);
+    }
+
+    [Fact]
+    public void TheBoardListensToTheRoomWhileItLives()
+    {
+        var table = new MatchTable();
+        Assert.Equal([table.Board], table.Link.Listeners);
+
+        table.In(() => table.Board.Owner.Destroy());
+
+        Assert.Empty(table.Link.Listeners);
+    }
+}
