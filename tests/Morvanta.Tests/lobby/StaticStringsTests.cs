@@ -1,0 +1,39 @@
+using System.Text.RegularExpressions;
+using Morvanta.Lobby;
+
+namespace Morvanta.Tests.Lobby;
+
+public sealed class StaticStringsTests
+{
+    [Fact]
+    public void TheDefaultServiceIdentitiesHaveTheirForms()
+    {
+        var identities = new ServiceIdentities();
+
+        Assert.Matches(new Regex("^[0-9A-F]{5}$"), identities.PlayFabTitleID);
+        Assert.True(Guid.TryParseExact(identities.PhotonAppID, "D", out _), $"{identities.PhotonAppID} is not a GUID");
+        Assert.True(Guid.TryParseExact(identities.PhotonChatID, "D", out _), $"{identities.PhotonChatID} is not a GUID");
+        Assert.Equal("Debug:GiveGold", identities.addCoinsHackString);
+    }
+
+    [Fact]
+    public void TheIdentitiesCannotChangeOnceRead()
+    {
+        var inUse = StaticStrings.PlayFabTitleID;
+
+        StaticStrings.Configure(new ServiceIdentities());
+        Assert.Throws<InvalidOperationException>(() => StaticStrings.Configure(new ServiceIdentities { PlayFabTitleID = "00000" }));
+        Assert.Equal(inUse, StaticStrings.PlayFabTitleID);
+    }
+
+    [Fact]
+    public void TheBidTableRunsFromFiveHundredToFiveMillionWithALabelEach()
+    {
+        Assert.Equal(8, StaticStrings.bidValues.Count);
+        Assert.Equal((500, 5000000), (StaticStrings.bidValues[0], StaticStrings.bidValues[^1]));
+        Assert.True(StaticStrings.bidValues.Zip(StaticStrings.bidValues.Skip(1)).All(p => p.First < p.Second), "the bids must rise");
+        Assert.Equal(StaticStrings.bidValues.Count, StaticStrings.bidValuesStrings.Count);
+        Assert.Equal(StaticStrings.chatNames.Count, StaticStrings.chatMessagesExtended.Count);
+        Assert.All(StaticStrings.chatMessagesExtended, pack => Assert.Equal(6, pack.Count));
+    }
+}
