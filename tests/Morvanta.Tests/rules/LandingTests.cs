@@ -101,6 +101,23 @@ public sealed class LandingTests
     }
 
     [Fact]
+    public void APawnJoinsOnlyASingleOwnPawnNeverOneAlreadyInAJoint()
+    {
+        var table = new MatchTable(MyGameMode.Master);
+        table.Place(0, 0, 20);
+        table.Place(0, 1, 20);
+        table.Place(0, 2, 20);
+        table.Join(0, 1, 2);
+        table.Place(0, 3, 18);
+
+        table.Replay(0, 3, 2);
+
+        Assert.Same(table.Seat(0).pawns[0], table.Pawn(0, 3).pawnInJoint);
+        Assert.Same(table.Seat(0).pawns[3], table.Pawn(0, 0).pawnInJoint);
+        Assert.True(table.Pawn(0, 1).pawnInJoint == table.Seat(0).pawns[2] && table.Pawn(0, 2).pawnInJoint == table.Seat(0).pawns[1], "the existing joint must stay whole");
+    }
+
+    [Fact]
     public void AJointLandingOnAnOpposingJointCapturesBothPawnsWhichReturnSingle()
     {
         var table = new MatchTable(MyGameMode.Master);
