@@ -45,7 +45,7 @@ public static class StaticStrings
     public const int showLeaderboardsPlayersCount = 100;
     public const float photonDisconnectTimeout = 0.2f;
     public const float photonDisconnectTimeoutLong = 300.0f;
-    public const bool isFourPlayerModeEnabled = true;
+    public static readonly bool isFourPlayerModeEnabled = true;
 
     // Texts.
     public const string facebookShareLinkTitle = "I'm playing Morvanta!. Available on Android and iOS.";

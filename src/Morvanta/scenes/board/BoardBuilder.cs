@@ -15,10 +15,10 @@ public static class BoardBuilder
     public const string PictureName = "BoardPicture";
 
     /// <summary>Size of a pawn on the board, in board units.</summary>
-    public static readonly Vector2 PawnSize = new(25, 25);
+    public static readonly Vector2 PawnSize = new(29, 29);
 
     /// <summary>The pawn picture stands a little above the square's centre, so its foot is on the square.</summary>
-    private static readonly Vector2 StandingOffset = new(0, -4);
+    private static readonly Vector2 StandingOffset = new(0, -5.5f);
 
     /// <summary>Builds everything on <paramref name="board"/> and returns the pawns of each screen position.</summary>
     public static ScreenObject[][] Build(ScreenObject board)
