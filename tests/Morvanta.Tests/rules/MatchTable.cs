@@ -15,13 +15,13 @@ public sealed class MatchTable
 {
     public static readonly string[] HumanIds = ["alice", "bob", "carol", "dave"];
 
-    public MatchTable(MyGameMode mode = MyGameMode.Classic, int seats = 4, int myIndex = 0, string[]? ids = null, int randomSeed = 11)
+    public MatchTable(MyGameMode mode = MyGameMode.Classic, int seats = 4, int myIndex = 0, string[]? ids = null, int randomSeed = 11, float frameSeconds = 1f / 60f)
     {
         Log = new CapturedLog();
         var loggers = LoggerFactory.Create(b => b.AddProvider(Log).SetMinimumLevel(LogLevel.Trace));
         Context = new ClientContext(new HeadlessPlatform(), new LocalSettings(), loggers, randomSeed);
         GameScenes.RegisterAll(Context.Scenes);
-        Driver = new HeadlessDriver(Context);
+        Driver = new HeadlessDriver(Context, frameSeconds);
         Link = new TestRoomLink();
         ids ??= HumanIds.Take(seats).ToArray();
         using (Context.Enter())
