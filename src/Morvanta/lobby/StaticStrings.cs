@@ -6,25 +6,25 @@ namespace Morvanta.Lobby;
 /// </summary>
 public static class StaticStrings
 {
-    private static ServiceIdentities? identities;
+    private static BuildSettings? settings;
 
     /// <summary>
-    /// Gives the build configuration's service identities; only before any of them is first read,
+    /// Gives the build settings (service identities and the test-coins nickname); only before any is first read,
     /// because every reader must see the same values for the life of the process.
     /// </summary>
-    public static void Configure(ServiceIdentities configured)
+    public static void Configure(BuildSettings configured)
     {
-        if (identities is not null && identities != configured)
-            throw new InvalidOperationException("The service identities are already in use and cannot change.");
-        identities = configured;
+        if (settings is not null && settings != configured)
+            throw new InvalidOperationException("The build settings are already in use and cannot change.");
+        settings = configured;
     }
 
-    private static ServiceIdentities Identities => identities ??= new ServiceIdentities();
+    private static BuildSettings Settings => settings ??= new BuildSettings();
 
     // Service identities.
-    public static string PlayFabTitleID => Identities.PlayFabTitleID;
-    public static string PhotonAppID => Identities.PhotonAppID;
-    public static string PhotonChatID => Identities.PhotonChatID;
+    public static string PlayFabTitleID => Settings.PlayFabTitleID;
+    public static string PhotonAppID => Settings.PhotonAppID;
+    public static string PhotonChatID => Settings.PhotonChatID;
     public const string leaderboardName = "coinsLeaderboard";
 
     // Economy.
@@ -34,7 +34,7 @@ public static class StaticStrings
     public const int rewardForVideoAd = 250;
     public const int rewardCoinsForFriendInvite = 250;
     public const int rewardCoinsForShareViaFacebook = 50;
-    public static string addCoinsHackString => Identities.addCoinsHackString;
+    public static string addCoinsHackString => Settings.addCoinsHackString;
     public static readonly IReadOnlyList<int> bidValues = [500, 2000, 10000, 50000, 250000, 1000000, 2000000, 5000000];
     public static readonly IReadOnlyList<string> bidValuesStrings = ["500", "2000", "10k", "50k", "250k", "1M", "2M", "5M"];
     public static readonly IReadOnlyList<int> chatPrices = [1000, 5000, 10000, 50000, 100000, 250000];

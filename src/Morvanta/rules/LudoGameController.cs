@@ -260,7 +260,7 @@ public sealed class LudoGameController : Component, IMiniGame, IRoomEventListene
         var payload = EventPayload.Format(fields);
         if (roomEvents is null)
         {
-            Log.Info($"No room to send event {(byte)code} to: {payload}");
+            Log.Info(FormattableString.Invariant($"No room to send event {(byte)code} to: {payload}"));
             return;
         }
         roomEvents.RaiseEvent((byte)code, payload);
@@ -316,7 +316,7 @@ public sealed class LudoGameController : Component, IMiniGame, IRoomEventListene
     {
         if (Game.botDelays.Count > 0 && Game.botDiceValues.Count == Game.botDelays.Count)
             return true;
-        Log.Error($"The bot lists are not ready: {Game.botDiceValues.Count} die values and {Game.botDelays.Count} delays; the bot cannot play.");
+        Log.Error(FormattableString.Invariant($"The bot lists are not ready: {Game.botDiceValues.Count} die values and {Game.botDelays.Count} delays; the bot cannot play."));
         return false;
     }
 
@@ -357,8 +357,8 @@ public sealed class LudoGameController : Component, IMiniGame, IRoomEventListene
         return true;
     }
 
-    private static void Ignore(byte code, string reason) =>
-        Log.Info($"Ignored event {code.ToString(CultureInfo.InvariantCulture)}: {reason}");
+    private static void Ignore(byte code, FormattableString reason) =>
+        Log.Info(FormattableString.Invariant($"Ignored event {code}: {FormattableString.Invariant(reason)}"));
 
     private static LudoPawnController PawnOf(ScreenObject pawn) => pawn.RequireComponent<LudoPawnController>();
 

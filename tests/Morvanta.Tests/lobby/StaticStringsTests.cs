@@ -6,9 +6,9 @@ namespace Morvanta.Tests.Lobby;
 public sealed class StaticStringsTests
 {
     [Fact]
-    public void TheDefaultServiceIdentitiesHaveTheirForms()
+    public void TheDefaultBuildSettingsHaveTheirForms()
     {
-        var identities = new ServiceIdentities();
+        var identities = new BuildSettings();
 
         Assert.Matches(new Regex("^[0-9A-F]{5}$"), identities.PlayFabTitleID);
         Assert.True(Guid.TryParseExact(identities.PhotonAppID, "D", out _), $"{identities.PhotonAppID} is not a GUID");
@@ -21,8 +21,8 @@ public sealed class StaticStringsTests
     {
         var inUse = StaticStrings.PlayFabTitleID;
 
-        StaticStrings.Configure(new ServiceIdentities());
-        Assert.Throws<InvalidOperationException>(() => StaticStrings.Configure(new ServiceIdentities { PlayFabTitleID = "00000" }));
+        StaticStrings.Configure(new BuildSettings());
+        Assert.Throws<InvalidOperationException>(() => StaticStrings.Configure(new BuildSettings { PlayFabTitleID = "00000" }));
         Assert.Equal(inUse, StaticStrings.PlayFabTitleID);
     }
 

@@ -5,7 +5,7 @@ namespace Morvanta.Lobby;
 /// services and the nickname that grants test coins. The defaults are the game's own; a build or a
 /// test installation can give others through <see cref="StaticStrings.Configure"/>.
 /// </summary>
-public sealed record ServiceIdentities
+public sealed record BuildSettings
 {
     /// <summary>Title identifier of the backend service: five hexadecimal characters.</summary>
     public string PlayFabTitleID { get; init; } = "4D7A1";
