@@ -20,8 +20,8 @@ public static class BoardBuilder
     /// <summary>The pawn picture stands a little above the square's centre, so its foot is on the square.</summary>
     private static readonly Vector2 StandingOffset = new(0, -5.5f);
 
-    /// <summary>Builds everything on <paramref name="board"/> and returns the pawns of each screen position.</summary>
-    public static ScreenObject[][] Build(ScreenObject board)
+    /// <summary>Builds everything on <paramref name="board"/> and returns the pawns and home locks of each screen position.</summary>
+    public static BoardPieces Build(ScreenObject board)
     {
         var picture = UiKit.Node(board, PictureName, Vector2.Zero, new Vector2(BoardPicture.PictureSize));
         UiKit.Picture(picture, BoardPicture.Texture).BlocksTaps = false;
@@ -35,7 +35,18 @@ public static class BoardBuilder
             var path = PathOf(board, track, position);
             pawns[position] = Enumerable.Range(0, 4).Select(k => Pawn(board, position, k, path)).ToArray();
         }
-        return pawns;
+        var locks = Enumerable.Range(0, 4).Select(position => HomeLock(board, position)).ToArray();
+        return new BoardPieces(pawns, locks);
+    }
+
+    /// <summary>A padlock over the middle of a home column, hidden until the match shows it.</summary>
+    private static ScreenObject HomeLock(ScreenObject board, int position)
+    {
+        var centre = BoardGeometry.CellCentre(BoardGeometry.HomeColumnCell(position, 2));
+        var homeLock = new ScreenObject($"HomeLock_{position}", board) { Anchor = Vector2.Zero, Position = centre, Size = new Vector2(26) };
+        homeLock.AddComponent(new Picture { Texture = LockPicture.Texture, PreserveAspect = true, BlocksTaps = false });
+        homeLock.SetActive(false);
+        return homeLock;
     }
 
     /// <summary>

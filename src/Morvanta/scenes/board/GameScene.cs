@@ -32,7 +32,7 @@ public sealed class GameScene : SceneDefinition
 
         var area = UiKit.Node(canvas, BoardAreaName, new Vector2(0, -30), new Vector2(680, 680));
         var board = UiKit.Node(area, BoardName, Vector2.Zero, new Vector2(BoardGeometry.Size));
-        var pawns = BoardBuilder.Build(board);
+        var pawns = BoardBuilder.Build(board).Pawns;
 
         var gameGui = new ScreenObject("GameGui", canvas) { Stretch = Margins.None };
         var gameSpecific = new ScreenObject("GameSpecific", canvas) { Size = Vector2.Zero };
