@@ -31,7 +31,7 @@ public static class LocalSettingsKeys
     /// <summary>String: e-mail of the stored e-mail login.</summary>
     public const string EmailAccount = "email_account";
 
-    /// <summary>String: credential of the stored e-mail login, kept as the login Part of the game says.</summary>
+    /// <summary>String: credential of the stored e-mail login, kept as the e-mail login keeps it.</summary>
     public const string Password = "password";
 
     /// <summary>String: time of the last free fortune-wheel turn.</summary>

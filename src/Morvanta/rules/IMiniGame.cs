@@ -9,7 +9,7 @@ public interface IMiniGame
     /// <summary>The local player's turn has been handed on: the local die is shaded and no pawn is tappable.</summary>
     void setOpponentTurn();
 
-    /// <summary>Part of the board contract; this game gives it no behaviour.</summary>
+    /// <summary>Kept for the board contract; this game gives it no behaviour.</summary>
     void CheckShot();
 
     /// <summary>A bot rolls: at the start of its turn (<paramref name="first"/>) or after it earned another roll.</summary>
