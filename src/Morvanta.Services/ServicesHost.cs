@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
+using Morvanta.Services.Backend;
 
 namespace Morvanta.Services;
 
@@ -16,6 +17,7 @@ public static class ServicesHost
     public static WebApplicationBuilder AddMorvantaServices(this WebApplicationBuilder builder)
     {
         builder.Services.AddHealthChecks();
+        builder.AddMorvantaBackend();
         return builder;
     }
 
@@ -23,6 +25,7 @@ public static class ServicesHost
     public static WebApplication MapMorvantaServices(this WebApplication app)
     {
         app.MapGet("/health", () => Results.Text("ok"));
+        app.MapMorvantaBackend();
         return app;
     }
 
