@@ -150,7 +150,7 @@ public sealed class AccountService(
         }
 
         var rows = await database.ReadAsync(connection => connection.QueryAsync<NameRow>(
-            "SELECT id AS Id, display_name AS DisplayName FROM accounts WHERE id IN @ids", new { ids }), cancellation);
+            $"SELECT id AS Id, display_name AS DisplayName FROM accounts WHERE {database.IsIn("id", "ids")}", new { ids = ids.ToArray() }), cancellation);
         return rows.ToDictionary(row => row.Id, row => row.DisplayName);
     }
 

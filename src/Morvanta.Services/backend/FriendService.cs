@@ -87,8 +87,8 @@ public sealed class FriendService(Database database, AccountService accounts, So
         }
 
         return (await database.ReadAsync(connection => connection.QueryAsync<FriendAccount>(
-            "SELECT id AS Id, display_name AS DisplayName, social_id AS SocialId FROM accounts WHERE social_id IN @friendIds ORDER BY id",
-            new { friendIds }), cancellation)).ToList();
+            $"SELECT id AS Id, display_name AS DisplayName, social_id AS SocialId FROM accounts WHERE {database.IsIn("social_id", "friendIds")} ORDER BY id",
+            new { friendIds = friendIds.ToArray() }), cancellation)).ToList();
     }
 
     private sealed class FriendAccount

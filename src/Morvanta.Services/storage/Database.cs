@@ -27,6 +27,14 @@ public sealed class Database : IAsyncDisposable
 
     public StorageEngine Engine { get; }
 
+    /// <summary>
+    /// The condition "column is one of the list parameter". Dapper hands a list to PostgreSQL as one
+    /// array parameter and spreads it into separate parameters for SQLite, so the two need their own
+    /// forms. Both names come from code, never from a request.
+    /// </summary>
+    public string IsIn(string column, string listParameter) =>
+        Engine == StorageEngine.Postgres ? $"{column} = ANY(@{listParameter})" : $"{column} IN @{listParameter}";
+
     /// <summary>Builds the database that the options describe, creating the SQLite folder when needed.</summary>
     public static Database FromOptions(StorageOptions options, string contentRoot)
     {
