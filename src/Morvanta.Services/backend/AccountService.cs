@@ -1,4 +1,5 @@
 using Dapper;
+using Microsoft.Extensions.Caching.Memory;
 using Microsoft.Extensions.Logging;
 using Morvanta.Services.Auth;
 using Morvanta.Services.Backend.Contracts;
@@ -16,8 +17,12 @@ public sealed class AccountService(
     IMailSender mail,
     PublicAddress publicAddress,
     TimeProvider time,
-    ILogger<AccountService> logger)
+    ILogger<AccountService> logger) : IDisposable
 {
+    private static readonly TimeSpan DisplayNameCacheLifetime = TimeSpan.FromSeconds(30);
+
+    private readonly MemoryCache displayNames = new(new MemoryCacheOptions { SizeLimit = 200_000 });
+
     public async Task<LoginResponse> LoginWithCustomIdAsync(CustomIdLoginRequest request, CancellationToken cancellation)
     {
         var customId = InputRules.Id(request.CustomId, "customId");
@@ -135,6 +140,7 @@ public sealed class AccountService(
         var name = InputRules.DisplayName(request.DisplayName);
         await database.WriteAsync((connection, transaction) => connection.ExecuteAsync(
             "UPDATE accounts SET display_name = @name WHERE id = @accountId", new { name, accountId }, transaction), cancellation);
+        RememberName(accountId, name);
         return name;
     }
 
@@ -142,17 +148,44 @@ public sealed class AccountService(
         await database.ReadAsync(connection => connection.ExecuteScalarAsync<int>(
             "SELECT COUNT(*) FROM accounts WHERE id = @accountId", new { accountId }), cancellation) > 0;
 
+    /// <summary>
+    /// Display names of many accounts, as leaderboards show them. Names are remembered for a short
+    /// while, so the top of a busy leaderboard does not read a hundred accounts per request; a name
+    /// changed on another node shows up here within that while.
+    /// </summary>
     public async Task<IReadOnlyDictionary<string, string?>> DisplayNamesAsync(IReadOnlyCollection<string> ids, CancellationToken cancellation)
     {
-        if (ids.Count == 0)
+        var names = new Dictionary<string, string?>(ids.Count, StringComparer.Ordinal);
+        var missing = new List<string>();
+        foreach (var id in ids)
         {
-            return new Dictionary<string, string?>();
+            if (displayNames.TryGetValue(id, out string? name))
+            {
+                names[id] = name;
+            }
+            else
+            {
+                missing.Add(id);
+            }
+        }
+
+        if (missing.Count == 0)
+        {
+            return names;
         }
 
         var rows = await database.ReadAsync(connection => connection.QueryAsync<NameRow>(
-            $"SELECT id AS Id, display_name AS DisplayName FROM accounts WHERE {database.IsIn("id", "ids")}", new { ids = ids.ToArray() }), cancellation);
-        return rows.ToDictionary(row => row.Id, row => row.DisplayName);
+            $"SELECT id AS Id, display_name AS DisplayName FROM accounts WHERE {database.IsIn("id", "ids")}", new { ids = missing.ToArray() }), cancellation);
+        foreach (var row in rows)
+        {
+            names[row.Id] = row.DisplayName;
+            RememberName(row.Id, row.DisplayName);
+        }
+
+        return names;
     }
+
+    public void Dispose() => displayNames.Dispose();
 
     private async Task<(string Id, bool Created)> FindOrCreateAsync(string column, string value, bool create, CancellationToken cancellation)
     {
@@ -191,6 +224,9 @@ public sealed class AccountService(
     private static string NewAccountId() => RandomToken.HexId(8);
 
     private long Now() => time.GetUtcNow().ToUnixTimeMilliseconds();
+
+    private void RememberName(string accountId, string? name) =>
+        displayNames.Set(accountId, name, new MemoryCacheEntryOptions { Size = 1, AbsoluteExpirationRelativeToNow = DisplayNameCacheLifetime });
 
     private sealed class PasswordRow
     {
