@@ -39,7 +39,8 @@ public sealed class QueueDispatcher : IMainThreadDispatcher
         return failure!;
     }
 
-    private void RunUntil(Func<bool> finished)
+    /// <summary>Runs posted work until the condition holds.</summary>
+    public void RunUntil(Func<bool> finished)
     {
         while (!finished())
         {
