@@ -1,5 +1,7 @@
 using System.Net;
 using System.Text.Json;
+using Microsoft.Extensions.DependencyInjection;
+using Morvanta.Services.Backend;
 using Morvanta.Services.Tests.Support;
 
 namespace Morvanta.Services.Tests;
@@ -40,6 +42,25 @@ public class LeaderboardTests
         await using var restarted = await RunningServer.StartAsync(storage);
         Assert.Equal(top, Describe((await restarted.GetAsync("/backend/leaderboards/coinsLeaderboard/top?count=10", players[0].Ticket)).Body));
         Assert.Equal(around, Describe((await restarted.GetAsync("/backend/leaderboards/coinsLeaderboard/around-me?count=1", players[0].Ticket)).Body));
+    }
+
+    [Theory, MemberData(nameof(Engines))]
+    public async Task ANodeRanksUpdatesThatAnotherNodeOnTheSameDatabaseCommitted(string engine)
+    {
+        await using var storage = await TestStorage.CreateAsync(engine);
+        await using var first = await RunningServer.StartAsync(storage);
+        await using var second = await RunningServer.StartAsync(storage);
+        var early = await first.NewGuestAsync();
+        var late = await first.NewGuestAsync();
+        await first.PostAsync("/backend/statistics", new { statistics = new[] { new { name = "coinsLeaderboard", value = 100 } } }, early.Ticket);
+        await first.PostAsync("/backend/statistics", new { statistics = new[] { new { name = "coinsLeaderboard", value = 700 } } }, late.Ticket);
+        await first.PostAsync("/backend/statistics", new { statistics = new[] { new { name = "coinsLeaderboard", value = 900 } } }, early.Ticket);
+
+        await second.Services.GetRequiredService<LeaderboardRegistry>().RefreshAsync();
+        var (_, seenBySecond) = await second.GetAsync("/backend/leaderboards/coinsLeaderboard/top", late.Ticket);
+
+        Assert.Equal($"{early.Id}=900 {late.Id}=700", string.Join(' ', seenBySecond.GetProperty("rows").EnumerateArray()
+            .Select(row => $"{row.GetProperty("playerId").GetString()}={row.GetProperty("value").GetInt64()}")));
     }
 
     [Theory]

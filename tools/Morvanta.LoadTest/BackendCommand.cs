@@ -72,7 +72,8 @@ public static class BackendCommand
         var reader = guests[0];
         // A player in the middle of the table, so the around-player query ranks among all of them.
         await SendAsync(http, HttpMethod.Post, "statistics", reader.Ticket, new { statistics = new[] { new { name = Statistic, value = 5_000_000 } } });
-        using (var total = await Authorized(http, HttpMethod.Get, $"leaderboards/{Statistic}/top?count=1", reader.Ticket))
+        using (var count = Authorized(HttpMethod.Get, $"leaderboards/{Statistic}/top?count=1", reader.Ticket))
+        using (var total = await http.SendAsync(count))
         {
             Print("leaderboard_players", (await total.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("total").GetInt32(), "players");
         }
@@ -103,17 +104,18 @@ public static class BackendCommand
 
     private static async Task<bool> SendAsync(HttpClient http, HttpMethod method, string path, string ticket, object? body = null)
     {
-        using var response = await Authorized(http, method, path, ticket, body);
+        using var request = Authorized(method, path, ticket, body);
+        using var response = await http.SendAsync(request);
         // Read the whole answer, as a game client would.
         await response.Content.ReadAsByteArrayAsync();
         return response.StatusCode == HttpStatusCode.OK;
     }
 
-    private static Task<HttpResponseMessage> Authorized(HttpClient http, HttpMethod method, string path, string ticket, object? body = null)
+    private static HttpRequestMessage Authorized(HttpMethod method, string path, string ticket, object? body = null)
     {
         var request = new HttpRequestMessage(method, path) { Content = body is null ? null : JsonContent.Create(body) };
         request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", ticket);
-        return http.SendAsync(request);
+        return request;
     }
 
     private static void Print(string name, double value, string unit) =>

@@ -55,6 +55,7 @@ public static class BackendHost
         services.AddSingleton<HouseAdService>();
         services.AddHostedService<BackendStartup>();
         services.AddHostedService<ExpiredTokenSweeper>();
+        services.AddHostedService<LeaderboardSync>();
 
         services.AddAuthentication().AddScheme<Microsoft.AspNetCore.Authentication.AuthenticationSchemeOptions, SessionTicketAuthenticationHandler>(
             SessionTicketAuthenticationHandler.SchemeName, null);

@@ -1,6 +1,6 @@
 namespace Morvanta.Services.Backend;
 
-/// <summary>Start-up seeding of synthetic players, for measuring leaderboards at full size.</summary>
+/// <summary>How leaderboards follow storage, and start-up seeding of synthetic players for measuring them at full size.</summary>
 public sealed class LeaderboardOptions
 {
     public const string Section = "Leaderboards";
@@ -12,4 +12,7 @@ public sealed class LeaderboardOptions
     public int SeedPlayers { get; set; }
 
     public string SeedStatistic { get; set; } = "coinsLeaderboard";
+
+    /// <summary>How often updates committed by other nodes are read in; zero or less turns it off.</summary>
+    public TimeSpan SyncInterval { get; set; } = TimeSpan.FromSeconds(2);
 }

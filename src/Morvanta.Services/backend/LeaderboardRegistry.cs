@@ -7,7 +7,9 @@ namespace Morvanta.Services.Backend;
 
 /// <summary>
 /// The leaderboard of every known statistic. Storage is the truth: at start every stored value is
-/// loaded, so a restart ranks exactly what was stored; afterwards each committed update is applied.
+/// loaded, so a restart ranks exactly what was stored; afterwards each update committed here is
+/// applied at once, and updates committed by other nodes of a cluster are picked up by
+/// <see cref="RefreshAsync"/>.
 /// </summary>
 public sealed class LeaderboardRegistry(
     Database database,
@@ -16,10 +18,16 @@ public sealed class LeaderboardRegistry(
     TimeProvider time,
     ILogger<LeaderboardRegistry> logger)
 {
+    // Rows are read again from this long before the newest change seen, which covers clocks of
+    // different nodes that disagree and transactions that commit a little after they stamped a row.
+    // Reading a row twice is harmless: its version is applied once.
+    private static readonly long RefreshOverlapMilliseconds = (long)TimeSpan.FromSeconds(10).TotalMilliseconds;
+
     private readonly Dictionary<string, Leaderboard> boards =
         backend.Value.KnownStatistics.ToDictionary(name => name, name => new Leaderboard(name), StringComparer.Ordinal);
 
-    public bool IsKnown(string statistic) => boards.ContainsKey(statistic);
+    private readonly Dictionary<string, long> newestChange = new(StringComparer.Ordinal);
+    private readonly SemaphoreSlim refreshing = new(1, 1);
 
     public Leaderboard Get(string statistic) =>
         boards.TryGetValue(statistic, out var board) ? board : throw ApiException.BadRequest("UnknownStatistic", $"There is no statistic named \"{statistic}\".");
@@ -32,18 +40,39 @@ public sealed class LeaderboardRegistry(
             await SeedAsync(seed.SeedStatistic, seed.SeedPlayers, cancellation);
         }
 
+        await RefreshAsync(cancellation);
         foreach (var board in boards.Values)
         {
-            await using var connection = await database.OpenAsync(cancellation);
-            var rows = connection.QueryUnbufferedAsync<StatisticRow>(
-                "SELECT account_id AS AccountId, value AS Value, version AS Version FROM statistics WHERE name = @name",
-                new { name = board.Statistic });
-            await foreach (var row in rows.WithCancellation(cancellation))
-            {
-                board.Apply(row.AccountId, row.Value, row.Version);
-            }
-
             logger.LogInformation("Leaderboard {Statistic} loaded with {Count} players", board.Statistic, board.Count);
+        }
+    }
+
+    /// <summary>Applies every stored change since the last refresh (all of them the first time).</summary>
+    public async Task RefreshAsync(CancellationToken cancellation = default)
+    {
+        await refreshing.WaitAsync(cancellation);
+        try
+        {
+            foreach (var board in boards.Values)
+            {
+                var since = newestChange.TryGetValue(board.Statistic, out var seen) ? seen - RefreshOverlapMilliseconds : long.MinValue;
+                var newest = seen;
+                await using var connection = await database.OpenAsync(cancellation);
+                var rows = connection.QueryUnbufferedAsync<StatisticRow>(
+                    "SELECT account_id AS AccountId, value AS Value, version AS Version, changed_at AS ChangedAt FROM statistics WHERE name = @name AND changed_at >= @since",
+                    new { name = board.Statistic, since });
+                await foreach (var row in rows.WithCancellation(cancellation))
+                {
+                    board.Apply(row.AccountId, row.Value, row.Version);
+                    newest = Math.Max(newest, row.ChangedAt);
+                }
+
+                newestChange[board.Statistic] = newest;
+            }
+        }
+        finally
+        {
+            refreshing.Release();
         }
     }
 
@@ -71,7 +100,7 @@ public sealed class LeaderboardRegistry(
                     "INSERT INTO accounts (id, custom_id, display_name, created_at) VALUES (@id, @customId, @id, @now) ON CONFLICT DO NOTHING",
                     accounts, transaction);
                 return await connection.ExecuteAsync(
-                    "INSERT INTO statistics (account_id, name, value, version) VALUES (@id, @statistic, @value, 1) ON CONFLICT DO NOTHING",
+                    "INSERT INTO statistics (account_id, name, value, version, changed_at) VALUES (@id, @statistic, @value, 1, @now) ON CONFLICT DO NOTHING",
                     accounts, transaction);
             }, cancellation);
         }
@@ -84,5 +113,7 @@ public sealed class LeaderboardRegistry(
         public long Value { get; init; }
 
         public long Version { get; init; }
+
+        public long ChangedAt { get; init; }
     }
 }

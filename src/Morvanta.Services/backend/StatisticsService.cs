@@ -1,11 +1,12 @@
 using Dapper;
+using Microsoft.Extensions.Options;
 using Morvanta.Services.Backend.Contracts;
 using Morvanta.Services.Storage;
 
 namespace Morvanta.Services.Backend;
 
 /// <summary>Player statistics and their leaderboards.</summary>
-public sealed class StatisticsService(Database database, LeaderboardRegistry leaderboards, AccountService accounts, Microsoft.Extensions.Options.IOptions<BackendOptions> options)
+public sealed class StatisticsService(Database database, LeaderboardRegistry leaderboards, AccountService accounts, IOptions<BackendOptions> options, TimeProvider time)
 {
     private const int MaxStatisticsPerUpdate = 10;
 
@@ -26,6 +27,7 @@ public sealed class StatisticsService(Database database, LeaderboardRegistry lea
             throw ApiException.BadRequest("InvalidParameter", "Each statistic may appear once per update.");
         }
 
+        var now = time.GetUtcNow().ToUnixTimeMilliseconds();
         var applied = await database.WriteAsync(async (connection, transaction) =>
         {
             var versions = new List<(StatisticValue Statistic, long Version)>();
@@ -33,11 +35,11 @@ public sealed class StatisticsService(Database database, LeaderboardRegistry lea
             {
                 var version = await connection.ExecuteScalarAsync<long>(
                     """
-                    INSERT INTO statistics (account_id, name, value, version) VALUES (@callerId, @name, @value, 1)
-                    ON CONFLICT (account_id, name) DO UPDATE SET value = excluded.value, version = statistics.version + 1
+                    INSERT INTO statistics (account_id, name, value, version, changed_at) VALUES (@callerId, @name, @value, 1, @now)
+                    ON CONFLICT (account_id, name) DO UPDATE SET value = excluded.value, version = statistics.version + 1, changed_at = excluded.changed_at
                     RETURNING version
                     """,
-                    new { callerId, name = statistic.Name, value = (long)statistic.Value }, transaction);
+                    new { callerId, name = statistic.Name, value = (long)statistic.Value, now }, transaction);
                 versions.Add((statistic, version));
             }
 

@@ -45,9 +45,10 @@ public sealed class SchemaMigrator(Database database, ILogger<SchemaMigrator> lo
             name TEXT NOT NULL,
             value BIGINT NOT NULL,
             version BIGINT NOT NULL,
+            changed_at BIGINT NOT NULL,
             PRIMARY KEY (account_id, name)
         );
-        CREATE INDEX statistics_by_name ON statistics (name);
+        CREATE INDEX statistics_by_change ON statistics (name, changed_at);
         CREATE TABLE friends (
             account_id TEXT NOT NULL,
             friend_id TEXT NOT NULL,
