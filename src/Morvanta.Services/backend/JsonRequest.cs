@@ -5,7 +5,7 @@ using Microsoft.AspNetCore.Http.Features;
 namespace Morvanta.Services.Backend;
 
 /// <summary>Reads a request body as JSON within a size limit, refusing anything malformed with 400.</summary>
-public static class JsonRequest
+public static partial class JsonRequest
 {
     public const int MaxBodyBytes = 64 * 1024;
 
@@ -29,11 +29,16 @@ public static class JsonRequest
         }
         catch (JsonException malformed)
         {
-            throw ApiException.BadRequest("InvalidRequest", malformed.Message);
+            // The serializer names this program's types; the caller only needs the field and the reason.
+            var reason = InternalTypeName().Replace(malformed.Message, "the request");
+            throw ApiException.BadRequest("InvalidRequest", reason);
         }
         catch (BadHttpRequestException tooLarge) when (tooLarge.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
             throw ApiException.BadRequest("RequestTooLarge", $"The request body is larger than {MaxBodyBytes} bytes.");
         }
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex("(type )?'Morvanta\\.[^']*'")]
+    private static partial System.Text.RegularExpressions.Regex InternalTypeName();
 }

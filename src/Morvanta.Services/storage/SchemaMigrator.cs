@@ -45,10 +45,9 @@ public sealed class SchemaMigrator(Database database, ILogger<SchemaMigrator> lo
             name TEXT NOT NULL,
             value BIGINT NOT NULL,
             version BIGINT NOT NULL,
-            changed_at BIGINT NOT NULL,
             PRIMARY KEY (account_id, name)
         );
-        CREATE INDEX statistics_by_change ON statistics (name, changed_at);
+        CREATE INDEX statistics_by_name ON statistics (name);
         CREATE TABLE friends (
             account_id TEXT NOT NULL,
             friend_id TEXT NOT NULL,
@@ -94,6 +93,11 @@ public sealed class SchemaMigrator(Database database, ILogger<SchemaMigrator> lo
             description TEXT NOT NULL,
             created_at BIGINT NOT NULL
         );
+        """,
+        """
+        ALTER TABLE statistics ADD COLUMN changed_at BIGINT NOT NULL DEFAULT 0;
+        CREATE INDEX statistics_by_change ON statistics (name, changed_at);
+        DROP INDEX statistics_by_name;
         """,
     ];
 
