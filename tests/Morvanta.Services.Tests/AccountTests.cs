@@ -90,6 +90,7 @@ public class AccountTests
         var link = text.Split('\n').Select(line => line.Trim()).Single(line => line.Contains("/backend/account-recovery?token="));
         var token = Uri.UnescapeDataString(link[(link.IndexOf("token=") + "token=".Length)..]);
 
+        var (oldSessionBefore, _) = await server.GetAsync("/backend/friends", oldTicket);
         var page = await server.Http.GetStringAsync(new Uri(link).PathAndQuery);
         var reset = await server.Http.PostAsync("/backend/account-recovery", new FormUrlEncodedContent(new Dictionary<string, string> { ["token"] = token, ["password"] = "new-password" }));
         var reused = await server.Http.PostAsync("/backend/account-recovery", new FormUrlEncodedContent(new Dictionary<string, string> { ["token"] = token, ["password"] = "third-password" }));
@@ -106,6 +107,7 @@ public class AccountTests
         Assert.Equal(HttpStatusCode.BadRequest, reused.StatusCode);
         Assert.Equal(HttpStatusCode.OK, withNew);
         Assert.Equal(HttpStatusCode.Unauthorized, withOld);
+        Assert.Equal(HttpStatusCode.OK, oldSessionBefore);
         Assert.Equal(HttpStatusCode.Unauthorized, oldSession);
     }
 

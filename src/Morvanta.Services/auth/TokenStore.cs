@@ -11,6 +11,9 @@ public sealed class TokenStore(Database database, IOptions<AuthOptions> options,
     // Session tickets are checked on every call; remembering recent answers keeps reads off the database.
     private readonly MemoryCache sessions = new(new MemoryCacheOptions { SizeLimit = 200_000 });
 
+    // When all sessions of an account were revoked here; remembered answers from before no longer count.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, DateTimeOffset> sessionsRevokedAt = new(StringComparer.Ordinal);
+
     public async Task<IssuedToken> IssueAsync(TokenKind kind, string accountId, CancellationToken cancellation = default)
     {
         var token = RandomToken.Create();
@@ -32,7 +35,8 @@ public sealed class TokenStore(Database database, IOptions<AuthOptions> options,
 
         var hash = RandomToken.Hash(token);
         var now = time.GetUtcNow();
-        if (kind == TokenKind.Session && sessions.TryGetValue(hash, out CachedSession? cached) && cached!.ExpiresAt > now)
+        if (kind == TokenKind.Session && sessions.TryGetValue(hash, out CachedSession? cached) && cached!.ExpiresAt > now
+            && !(sessionsRevokedAt.TryGetValue(cached.AccountId, out var revoked) && revoked >= cached.CheckedAt))
         {
             return cached.AccountId;
         }
@@ -49,7 +53,7 @@ public sealed class TokenStore(Database database, IOptions<AuthOptions> options,
         {
             var expiresAt = DateTimeOffset.FromUnixTimeMilliseconds(row.ExpiresAt);
             var keep = expiresAt - now < options.Value.SessionCacheLifetime ? expiresAt - now : options.Value.SessionCacheLifetime;
-            sessions.Set(hash, new CachedSession(row.AccountId, expiresAt), new MemoryCacheEntryOptions { Size = 1, AbsoluteExpirationRelativeToNow = keep });
+            sessions.Set(hash, new CachedSession(row.AccountId, expiresAt, now), new MemoryCacheEntryOptions { Size = 1, AbsoluteExpirationRelativeToNow = keep });
         }
 
         return row.AccountId;
@@ -66,8 +70,14 @@ public sealed class TokenStore(Database database, IOptions<AuthOptions> options,
     }
 
     /// <summary>Removes every token of one kind of an account, inside the caller's transaction.</summary>
-    public static Task RevokeAllAsync(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction, string accountId, TokenKind kind) =>
-        connection.ExecuteAsync("DELETE FROM tokens WHERE account_id = @accountId AND kind = @kind", new { accountId, kind = kind.ToString() }, transaction);
+    public async Task RevokeAllAsync(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction, string accountId, TokenKind kind)
+    {
+        await connection.ExecuteAsync("DELETE FROM tokens WHERE account_id = @accountId AND kind = @kind", new { accountId, kind = kind.ToString() }, transaction);
+        if (kind == TokenKind.Session)
+        {
+            sessionsRevokedAt[accountId] = time.GetUtcNow();
+        }
+    }
 
     public Task<int> PurgeExpiredAsync(DateTimeOffset now, CancellationToken cancellation = default) =>
         database.WriteAsync((connection, transaction) => connection.ExecuteAsync(
@@ -90,5 +100,5 @@ public sealed class TokenStore(Database database, IOptions<AuthOptions> options,
         public long ExpiresAt { get; init; }
     }
 
-    private sealed record CachedSession(string AccountId, DateTimeOffset ExpiresAt);
+    private sealed record CachedSession(string AccountId, DateTimeOffset ExpiresAt, DateTimeOffset CheckedAt);
 }

@@ -101,8 +101,8 @@ public sealed class AccountService(
         await database.WriteAsync(async (connection, transaction) =>
         {
             await connection.ExecuteAsync("UPDATE accounts SET password_hash = @hash WHERE id = @id", new { hash, id }, transaction);
-            await TokenStore.RevokeAllAsync(connection, transaction, id, TokenKind.Recovery);
-            await TokenStore.RevokeAllAsync(connection, transaction, id, TokenKind.Session);
+            await tokens.RevokeAllAsync(connection, transaction, id, TokenKind.Recovery);
+            await tokens.RevokeAllAsync(connection, transaction, id, TokenKind.Session);
             return 0;
         }, cancellation);
         logger.LogInformation("Password of account {AccountId} reset through recovery", id);
