@@ -59,16 +59,6 @@ public sealed class TokenStore(Database database, IOptions<AuthOptions> options,
         return row.AccountId;
     }
 
-    /// <summary>Removes one token; true when it existed.</summary>
-    public async Task<bool> RevokeAsync(string token, TokenKind kind, CancellationToken cancellation = default)
-    {
-        var hash = RandomToken.Hash(token);
-        sessions.Remove(hash);
-        var removed = await database.WriteAsync((connection, transaction) => connection.ExecuteAsync(
-            "DELETE FROM tokens WHERE hash = @hash AND kind = @kind", new { hash, kind = kind.ToString() }, transaction), cancellation);
-        return removed > 0;
-    }
-
     /// <summary>Removes every token of one kind of an account, inside the caller's transaction.</summary>
     public async Task RevokeAllAsync(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction, string accountId, TokenKind kind)
     {

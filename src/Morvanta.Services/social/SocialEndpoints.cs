@@ -16,6 +16,7 @@ public static class SocialEndpoints
     public static void Map(WebApplication app)
     {
         var social = app.MapGroup("/social").AddEndpointFilter<SocialErrorFilter>();
+        social.MapGet("/", SocialPage.Show);
 
         social.MapPost("/users", async (HttpRequest request, SocialNetwork network) =>
         {

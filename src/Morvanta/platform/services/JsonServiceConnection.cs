@@ -19,8 +19,6 @@ internal sealed class JsonServiceConnection : IDisposable
         http = new HttpClient { BaseAddress = baseAddress, Timeout = timeout };
     }
 
-    public Uri BaseAddress => http.BaseAddress!;
-
     /// <summary>Sends one request; transport failures surface as exceptions.</summary>
     public async Task<JsonReply> SendAsync(HttpMethod method, string path, object? body, string? bearer)
     {
