@@ -1,1 +1,50 @@
-﻿Console.WriteLine("Hello, World!");
+using Microsoft.Extensions.Logging;
+using Morvanta;
+using Morvanta.Desktop;
+using Morvanta.Platform.Engine;
+
+var (commandLine, error) = CommandLine.Parse(args);
+if (commandLine is null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (commandLine.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+using var loggerFactory = LoggerFactory.Create(logging => logging
+    .AddSimpleConsole(console => { console.SingleLine = true; console.TimestampFormat = "HH:mm:ss "; })
+    .SetMinimumLevel(LogLevel.Information)
+    .AddFilter("Microsoft", LogLevel.Warning));
+var logger = loggerFactory.CreateLogger("Morvanta.Desktop");
+
+ClientOptions options;
+try
+{
+    options = ClientConfigurationFile.Apply(new ClientOptions
+    {
+        ProfileDirectory = commandLine.Profile ?? UserDataFolder.Resolve(),
+        Speed = commandLine.Speed,
+        ServerAddress = commandLine.Server,
+    });
+}
+catch (InvalidDataException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+Directory.CreateDirectory(options.ProfileDirectory);
+
+await using var embedded = options.ServerAddress is null
+    ? await EmbeddedServices.TryStartAsync(options.ProfileDirectory, logger)
+    : null;
+if (embedded is not null)
+    options = options with { ServerAddress = embedded.BaseAddress };
+
+return commandLine.Headless
+    ? HeadlessRun.Run(options, loggerFactory)
+    : DesktopWindow.Run(options, loggerFactory, commandLine.Screenshot, commandLine.After);

@@ -1,5 +1,3 @@
-using Morvanta.Services;
-
 namespace Morvanta.Services.Tests;
 
 public class HealthTests

@@ -1,0 +1,18 @@
+using System.Numerics;
+using Morvanta.Platform.Engine;
+
+namespace Morvanta.Desktop;
+
+/// <summary>Where the portrait canvas sits in the window: scaled to fit, centred, with bars on the spare sides.</summary>
+public readonly record struct CanvasViewport(float Scale, Vector2 Offset)
+{
+    public static CanvasViewport Fit(float windowWidth, float windowHeight)
+    {
+        var scale = Math.Max(0.01f, Math.Min(windowWidth / Canvas.Width, windowHeight / Canvas.Height));
+        return new CanvasViewport(scale, new Vector2((windowWidth - Canvas.Width * scale) / 2, (windowHeight - Canvas.Height * scale) / 2));
+    }
+
+    public Vector2 ToCanvas(Vector2 windowPoint) => (windowPoint - Offset) / Scale;
+
+    public Vector2 ToWindow(Vector2 canvasPoint) => canvasPoint * Scale + Offset;
+}

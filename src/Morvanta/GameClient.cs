@@ -1,0 +1,22 @@
+using Microsoft.Extensions.Logging;
+using Morvanta.Platform.Engine;
+using Morvanta.Scenes;
+
+namespace Morvanta;
+
+/// <summary>Puts one game client together: its context with the profile's settings, every scene, and the first scene loaded.</summary>
+public static class GameClient
+{
+    public static ClientContext Create(ClientOptions options, IClientPlatform platform, ILoggerFactory loggerFactory, int? randomSeed = null)
+    {
+        var settings = LocalSettings.Open(options.ProfileDirectory, loggerFactory.CreateLogger("Morvanta.Settings"));
+        var context = new ClientContext(platform, settings, loggerFactory, randomSeed);
+        context.Clock.Speed = options.Speed;
+        context.Device.PackageIdentifier = options.PackageIdentifier;
+        context.Device.StorePageAddress = options.StorePageAddress;
+        GameScenes.RegisterAll(context.Scenes);
+        using (context.Enter())
+            context.Scenes.LoadSceneNow(SceneNames.LoginSplash);
+        return context;
+    }
+}

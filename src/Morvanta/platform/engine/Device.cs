@@ -1,0 +1,71 @@
+using Microsoft.Extensions.Logging;
+
+namespace Morvanta.Platform.Engine;
+
+/// <summary>
+/// The device's services that game code calls: vibration, opening addresses and store pages,
+/// sharing a text, screen captures, keeping the screen awake and the app's identity.
+/// </summary>
+public sealed class Device
+{
+    /// <summary>The address form that names an app's page in the platform's store.</summary>
+    public const string StoreAddressPrefix = "market://details?id=";
+
+    /// <summary>Shown after a text was shared to the clipboard.</summary>
+    public const string CopiedNotice = "Copied to clipboard";
+
+    private readonly ClientContext context;
+    private bool keepScreenAwake;
+
+    internal Device(ClientContext context) => this.context = context;
+
+    /// <summary>The app's package identifier; a setting of the client's configuration.</summary>
+    public string PackageIdentifier { get; set; } = "com.morvanta.ludo";
+
+    /// <summary>Where a store address opens on desktop; the app id is appended.</summary>
+    public string StorePageAddress { get; set; } = "https://store.morvanta.example/app/";
+
+    /// <summary>Screen orientation is fixed to portrait: the canvas is portrait on every device.</summary>
+    public bool IsPortrait => true;
+
+    public bool KeepScreenAwake
+    {
+        get => keepScreenAwake;
+        set
+        {
+            keepScreenAwake = value;
+            context.Platform.SetKeepScreenAwake(value);
+        }
+    }
+
+    /// <summary>Desktop machines have no vibration motor; the request is logged.</summary>
+    public void Vibrate() => context.Logger.LogInformation("Vibrate");
+
+    /// <summary>
+    /// Opens an address in the system's browser. A store address opens the store's web page of the
+    /// app; only web addresses are ever handed to the system.
+    /// </summary>
+    public bool OpenUrl(string address)
+    {
+        if (address.StartsWith(StoreAddressPrefix, StringComparison.Ordinal))
+            address = StorePageAddress + Uri.EscapeDataString(address[StoreAddressPrefix.Length..]);
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            context.Logger.LogWarning("Not opening {Address}: only web addresses are opened", address);
+            return false;
+        }
+        context.Platform.OpenExternal(uri);
+        return true;
+    }
+
+    /// <summary>Shares a text: on desktop it goes to the clipboard, with a short notice saying so.</summary>
+    public void ShareText(string text, string chooserTitle = "")
+    {
+        context.Platform.SetClipboardText(text);
+        context.Logger.LogInformation("Shared {Title}", chooserTitle);
+        Notice.Show(context, CopiedNotice);
+    }
+
+    /// <summary>Saves what the screen shows to a PNG file; false where nothing is drawn.</summary>
+    public bool CaptureScreenshot(string pngPath) => context.Platform.CaptureScreen(pngPath);
+}

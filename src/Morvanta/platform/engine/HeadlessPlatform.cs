@@ -1,0 +1,29 @@
+namespace Morvanta.Platform.Engine;
+
+/// <summary>The machine side of a client with no window: used by tests and by the game's headless mode.</summary>
+public sealed class HeadlessPlatform : IClientPlatform
+{
+    private readonly List<Uri> opened = new();
+    private string? clipboard;
+
+    public SilentAudioDevice SilentAudio { get; } = new();
+
+    public IAudioDevice Audio => SilentAudio;
+
+    /// <summary>Addresses the game asked the system to open, oldest first.</summary>
+    public IReadOnlyList<Uri> OpenedAddresses => opened;
+
+    public bool IsInBackground { get; set; }
+
+    public bool KeepsScreenAwake { get; private set; }
+
+    public string? GetClipboardText() => clipboard;
+
+    public void SetClipboardText(string text) => clipboard = text;
+
+    public void OpenExternal(Uri address) => opened.Add(address);
+
+    public bool CaptureScreen(string pngPath) => false;
+
+    public void SetKeepScreenAwake(bool awake) => KeepsScreenAwake = awake;
+}

@@ -1,0 +1,22 @@
+namespace Morvanta.Platform.Engine;
+
+/// <summary>What the engine asks of the machine it runs on: the window's or the headless driver's side.</summary>
+public interface IClientPlatform
+{
+    IAudioDevice Audio { get; }
+
+    string? GetClipboardText();
+
+    void SetClipboardText(string text);
+
+    /// <summary>Opens a web address in the system's browser.</summary>
+    void OpenExternal(Uri address);
+
+    /// <summary>Saves what the window shows as a PNG file at the end of this frame; false where nothing is drawn.</summary>
+    bool CaptureScreen(string pngPath);
+
+    void SetKeepScreenAwake(bool awake);
+
+    /// <summary>The app is in the background (on desktop: its window is minimised).</summary>
+    bool IsInBackground { get; }
+}

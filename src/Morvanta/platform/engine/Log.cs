@@ -1,0 +1,18 @@
+using Microsoft.Extensions.Logging;
+
+namespace Morvanta.Platform.Engine;
+
+/// <summary>
+/// The game's diagnostic log: one line per message, in the words game code gives, written to the
+/// logger of the client whose frame loop is running.
+/// </summary>
+public static class Log
+{
+    public static void Info(string message) => Logger?.LogInformation("{Message}", message);
+
+    public static void Warning(string message) => Logger?.LogWarning("{Message}", message);
+
+    public static void Error(string message) => Logger?.LogError("{Message}", message);
+
+    private static ILogger? Logger => ClientContext.CurrentOrNull?.Logger;
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Morvanta.Platform.Engine;
+
+/// <summary>A short message that appears near the bottom of the screen above everything and fades away.</summary>
+public sealed class Notice : Component
+{
+    public const float ShowSeconds = 2f;
+    public const float FadeSeconds = 0.3f;
+
+    public static Notice Show(ClientContext context, string message)
+    {
+        using var scope = context.Enter();
+        var existing = context.Overlay.FindChild(nameof(Notice));
+        existing?.Destroy();
+        var box = new ScreenObject(nameof(Notice), context.Overlay)
+        {
+            Anchor = new Vector2(0.5f, 1f),
+            Position = new Vector2(0, -160),
+            Size = new Vector2(560, 84),
+        };
+        box.AddComponent(new Picture { Shape = Shape.RoundedRectangle, CornerRadius = 42, Tint = new Color(20, 24, 40, 220), BlocksTaps = false });
+        var text = new ScreenObject("Text", box) { Stretch = Margins.All(12) };
+        text.AddComponent(new Label { Text = message, FontSize = 32, Color = Color.White });
+        return box.AddComponent(new Notice());
+    }
+
+    public string Message => Owner.FindChild("Text")?.GetComponent<Label>()?.Text ?? "";
+
+    protected override void Start()
+    {
+        Owner.Alpha = 0;
+        Context.Tweens.FadeTo(Owner, 1, FadeSeconds);
+        Invoke(FadeOut, ShowSeconds);
+    }
+
+    private void FadeOut() => Context.Tweens.FadeTo(Owner, 0, FadeSeconds).OnComplete(Owner.Destroy);
+}

@@ -1,0 +1,12 @@
+using Morvanta.Platform.Engine;
+
+namespace Morvanta.Scenes;
+
+/// <summary>Registers every scene definition of the game.</summary>
+public static class GameScenes
+{
+    public static void RegisterAll(SceneManager scenes)
+    {
+        scenes.Register(new LoginSplashScene());
+    }
+}

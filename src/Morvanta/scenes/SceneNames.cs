@@ -1,0 +1,9 @@
+namespace Morvanta.Scenes;
+
+/// <summary>The game's three scenes.</summary>
+public static class SceneNames
+{
+    public const string LoginSplash = "LoginSplash";
+    public const string MenuScene = "MenuScene";
+    public const string GameScene = "GameScene";
+}
