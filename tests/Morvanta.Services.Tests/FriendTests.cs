@@ -1,5 +1,4 @@
 using System.Net;
-using System.Text.Json;
 using Morvanta.Services.Tests.Support;
 
 namespace Morvanta.Services.Tests;
