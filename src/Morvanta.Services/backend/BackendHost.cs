@@ -1,5 +1,6 @@
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -55,6 +56,11 @@ public static class BackendHost
         services.AddHostedService<ExpiredTokenSweeper>();
         services.AddHostedService<LeaderboardSync>();
 
+        // Nothing here protects data with ASP.NET's key ring, but authentication sets one up; keep its
+        // keys in the data folder rather than in the user's home, where the embedded services would
+        // otherwise leave them on a player's machine.
+        var dataDirectory = Path.GetFullPath(configuration[$"{StorageOptions.Section}:{nameof(StorageOptions.DataDirectory)}"] ?? new StorageOptions().DataDirectory, builder.Environment.ContentRootPath);
+        services.AddDataProtection().PersistKeysToFileSystem(new DirectoryInfo(Path.Combine(dataDirectory, "keys")));
         services.AddAuthentication().AddScheme<Microsoft.AspNetCore.Authentication.AuthenticationSchemeOptions, SessionTicketAuthenticationHandler>(
             SessionTicketAuthenticationHandler.SchemeName, null);
         services.AddAuthorizationBuilder().AddPolicy(SessionPolicy, policy =>

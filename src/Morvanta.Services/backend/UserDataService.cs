@@ -101,9 +101,10 @@ public sealed class UserDataService(Database database, AccountService accounts, 
 
     private void CheckKey(string key)
     {
-        if (key.Length == 0 || key.Length > options.Value.MaxKeyLength || key.Any(c => char.IsControl(c) || char.IsWhiteSpace(c)))
+        // A comma separates keys in the query of a read, so no key may hold one.
+        if (key.Length == 0 || key.Length > options.Value.MaxKeyLength || key.Any(c => char.IsControl(c) || char.IsWhiteSpace(c) || c == ','))
         {
-            throw ApiException.BadRequest("InvalidKey", $"Keys must have 1 to {options.Value.MaxKeyLength} characters without spaces.");
+            throw ApiException.BadRequest("InvalidKey", $"Keys must have 1 to {options.Value.MaxKeyLength} characters without spaces or commas.");
         }
     }
 

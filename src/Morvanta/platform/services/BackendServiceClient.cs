@@ -123,7 +123,7 @@ public sealed class BackendServiceClient : IBackendService, IDisposable
         {
             error = new BackendError("Timeout", "The backend did not answer in time.", 0);
         }
-        catch (HttpRequestException unreachable)
+        catch (Exception unreachable) when (unreachable is HttpRequestException or ObjectDisposedException)
         {
             error = new BackendError("ConnectionFailed", unreachable.Message, 0);
         }

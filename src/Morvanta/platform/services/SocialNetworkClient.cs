@@ -117,7 +117,7 @@ public sealed class SocialNetworkClient : ISocialNetwork, IDisposable
         {
             error = new SocialError(0, "Timeout", "The social network did not answer in time.", "");
         }
-        catch (HttpRequestException unreachable)
+        catch (Exception unreachable) when (unreachable is HttpRequestException or ObjectDisposedException)
         {
             error = new SocialError(0, "ConnectionFailed", unreachable.Message, "");
         }

@@ -41,7 +41,7 @@ public sealed class WebDownloadsClient(IMainThreadDispatcher dispatcher) : IWebD
 
             failure = $"{address} answered {(int)response.StatusCode}";
         }
-        catch (Exception error) when (error is HttpRequestException or TaskCanceledException)
+        catch (Exception error) when (error is HttpRequestException or TaskCanceledException or ObjectDisposedException)
         {
             failure = $"{address} could not be downloaded: {error.Message}";
         }
