@@ -15,6 +15,9 @@ public static class BackendCommand
 {
     private const string Statistic = "coinsLeaderboard";
 
+    // Enough requests for the server's just-in-time compiler to finish optimising the path measured.
+    private const int WarmUpRequests = 2000;
+
     public static async Task<int> RunAsync(string[] args)
     {
         var options = new CommandLine(args);
@@ -78,10 +81,10 @@ public static class BackendCommand
             Print("leaderboard_players", (await total.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("total").GetInt32(), "players");
         }
 
-        var (topP99, topErrors) = await Latency.MeasureAsync(200, samples, () =>
+        var (topP99, topErrors) = await Latency.MeasureAsync(WarmUpRequests, samples, () =>
             SendAsync(http, HttpMethod.Get, $"leaderboards/{Statistic}/top?count=100", reader.Ticket));
         Print("leaderboard_top100_p99_ms", topP99, "ms");
-        var (aroundP99, aroundErrors) = await Latency.MeasureAsync(200, samples, () =>
+        var (aroundP99, aroundErrors) = await Latency.MeasureAsync(WarmUpRequests, samples, () =>
             SendAsync(http, HttpMethod.Get, $"leaderboards/{Statistic}/around-me?count=10", reader.Ticket));
         Print("leaderboard_around_p99_ms", aroundP99, "ms");
         errors += topErrors + aroundErrors;
