@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Morvanta.Services.Backend;
 
 namespace Morvanta.Services;
 
@@ -15,6 +16,7 @@ public static class ServicesHost
     public static WebApplicationBuilder AddMorvantaServices(this WebApplicationBuilder builder)
     {
         builder.Services.AddHealthChecks();
+        builder.AddMorvantaBackend();
         return builder;
     }
 
@@ -22,6 +24,7 @@ public static class ServicesHost
     public static WebApplication MapMorvantaServices(this WebApplication app)
     {
         app.MapGet("/health", () => Results.Text("ok"));
+        app.MapMorvantaBackend();
         return app;
     }
 

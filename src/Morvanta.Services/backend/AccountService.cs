@@ -1,0 +1,244 @@
+using Dapper;
+using Microsoft.Extensions.Caching.Memory;
+using Microsoft.Extensions.Logging;
+using Morvanta.Services.Auth;
+using Morvanta.Services.Backend.Contracts;
+using Morvanta.Services.Social;
+using Morvanta.Services.Storage;
+
+namespace Morvanta.Services.Backend;
+
+/// <summary>Accounts and their logins: custom id, e-mail and password, social-network token; recovery; linking; display name.</summary>
+public sealed class AccountService(
+    Database database,
+    TokenStore tokens,
+    PasswordHasher passwords,
+    SocialNetwork social,
+    IMailSender mail,
+    PublicAddress publicAddress,
+    TimeProvider time,
+    ILogger<AccountService> logger) : IDisposable
+{
+    private static readonly TimeSpan DisplayNameCacheLifetime = TimeSpan.FromSeconds(30);
+
+    private readonly MemoryCache displayNames = new(new MemoryCacheOptions { SizeLimit = 200_000 });
+
+    public async Task<LoginResponse> LoginWithCustomIdAsync(CustomIdLoginRequest request, CancellationToken cancellation)
+    {
+        var customId = InputRules.Id(request.CustomId, "customId");
+        var (id, created) = await FindOrCreateAsync("custom_id", customId, request.CreateAccount, cancellation);
+        return await StartSessionAsync(id, created, cancellation);
+    }
+
+    public async Task<LoginResponse> LoginWithEmailAsync(EmailLoginRequest request, CancellationToken cancellation)
+    {
+        var email = request.Email?.Trim().ToLowerInvariant() ?? "";
+        var account = email.Length is > 0 and <= 254
+            ? await database.ReadAsync(connection => connection.QuerySingleOrDefaultAsync<PasswordRow>(
+                "SELECT id AS Id, password_hash AS PasswordHash FROM accounts WHERE email = @email", new { email }), cancellation)
+            : null;
+        if (!passwords.Verify(request.Password ?? "", account?.PasswordHash) || account is null)
+        {
+            throw new ApiException(401, "InvalidEmailOrPassword", "The e-mail address or the password is wrong.");
+        }
+
+        return await StartSessionAsync(account.Id, false, cancellation);
+    }
+
+    public async Task<LoginResponse> LoginWithSocialAsync(SocialLoginRequest request, CancellationToken cancellation)
+    {
+        var session = await social.VerifyTokenAsync(request.AccessToken, cancellation)
+            ?? throw new ApiException(401, "InvalidSocialToken", "The social-network access token is not valid.");
+        var (id, created) = await FindOrCreateAsync("social_id", session.UserId, request.CreateAccount, cancellation);
+        return await StartSessionAsync(id, created, cancellation);
+    }
+
+    public async Task<LoginResponse> RegisterAsync(RegisterRequest request, CancellationToken cancellation)
+    {
+        var email = InputRules.Email(request.Email);
+        var password = InputRules.Password(request.Password);
+        var displayName = request.DisplayName is null ? null : InputRules.DisplayName(request.DisplayName);
+        var hash = passwords.Hash(password);
+        var id = NewAccountId();
+        var inserted = await database.WriteAsync((connection, transaction) => connection.ExecuteAsync(
+            "INSERT INTO accounts (id, email, password_hash, display_name, created_at) VALUES (@id, @email, @hash, @displayName, @now) ON CONFLICT (email) DO NOTHING",
+            new { id, email, hash, displayName, now = Now() }, transaction), cancellation);
+        if (inserted == 0)
+        {
+            throw new ApiException(409, "EmailAddressNotAvailable", "An account with this e-mail address exists already.");
+        }
+
+        logger.LogInformation("Registered account {AccountId} with an e-mail address", id);
+        return await StartSessionAsync(id, true, cancellation);
+    }
+
+    /// <summary>Sends a link that lets the owner of an e-mail account set a new password.</summary>
+    public async Task SendRecoveryEmailAsync(RecoveryEmailRequest request, CancellationToken cancellation)
+    {
+        var email = InputRules.Email(request.Email);
+        var id = await database.ReadAsync(connection => connection.QuerySingleOrDefaultAsync<string>(
+            "SELECT id FROM accounts WHERE email = @email AND password_hash IS NOT NULL", new { email }), cancellation)
+            ?? throw ApiException.BadRequest("AccountNotFound", "There is no account with this e-mail address.");
+        var token = await tokens.IssueAsync(TokenKind.Recovery, id, cancellation);
+        var link = new Uri(publicAddress.BaseUri, "backend/account-recovery?token=" + Uri.EscapeDataString(token.Value));
+        await mail.SendAsync(new OutgoingMail(email, "Morvanta account recovery",
+            $"Someone asked to reset the password of your Morvanta account.\n\nOpen this link to choose a new password (valid until {token.ExpiresAt:u}):\n{link}\n\nIf it was not you, ignore this e-mail."),
+            cancellation);
+        logger.LogInformation("Recovery e-mail sent for account {AccountId}", id);
+    }
+
+    /// <summary>Sets a new password with a recovery token; the token and every session of the account stop working.</summary>
+    public async Task<bool> ResetPasswordAsync(string token, string newPassword, CancellationToken cancellation)
+    {
+        var password = InputRules.Password(newPassword);
+        var id = await tokens.ValidateAsync(token, TokenKind.Recovery, cancellation);
+        if (id is null)
+        {
+            return false;
+        }
+
+        var hash = passwords.Hash(password);
+        await database.WriteAsync(async (connection, transaction) =>
+        {
+            await connection.ExecuteAsync("UPDATE accounts SET password_hash = @hash WHERE id = @id", new { hash, id }, transaction);
+            await tokens.RevokeAllAsync(connection, transaction, id, TokenKind.Recovery);
+            await tokens.RevokeAllAsync(connection, transaction, id, TokenKind.Session);
+            return 0;
+        }, cancellation);
+        logger.LogInformation("Password of account {AccountId} reset through recovery", id);
+        return true;
+    }
+
+    /// <summary>Links the caller to a social-network account; a forced link takes it from the account that held it.</summary>
+    public async Task<string> LinkSocialAsync(string accountId, LinkSocialRequest request, CancellationToken cancellation)
+    {
+        var session = await social.VerifyTokenAsync(InputRules.Token(request.AccessToken, "accessToken"), cancellation)
+            ?? throw ApiException.BadRequest("InvalidSocialToken", "The social-network access token is not valid.");
+        await database.WriteAsync(async (connection, transaction) =>
+        {
+            var holder = await connection.QuerySingleOrDefaultAsync<string>(
+                "SELECT id FROM accounts WHERE social_id = @socialId", new { socialId = session.UserId }, transaction);
+            if (holder is not null && holder != accountId)
+            {
+                if (!request.ForceLink)
+                {
+                    throw new ApiException(409, "LinkedAccountAlreadyClaimed", "This social-network account is linked to another player.");
+                }
+
+                await connection.ExecuteAsync("UPDATE accounts SET social_id = NULL WHERE id = @holder", new { holder }, transaction);
+                logger.LogInformation("Social link moved from account {From} to {To}", holder, accountId);
+            }
+
+            return await connection.ExecuteAsync(
+                "UPDATE accounts SET social_id = @socialId WHERE id = @accountId", new { socialId = session.UserId, accountId }, transaction);
+        }, cancellation);
+        return session.UserId;
+    }
+
+    public async Task<string> SetDisplayNameAsync(string accountId, DisplayNameRequest request, CancellationToken cancellation)
+    {
+        var name = InputRules.DisplayName(request.DisplayName);
+        await database.WriteAsync((connection, transaction) => connection.ExecuteAsync(
+            "UPDATE accounts SET display_name = @name WHERE id = @accountId", new { name, accountId }, transaction), cancellation);
+        RememberName(accountId, name);
+        return name;
+    }
+
+    public async Task<bool> ExistsAsync(string accountId, CancellationToken cancellation) =>
+        await database.ReadAsync(connection => connection.ExecuteScalarAsync<int>(
+            "SELECT COUNT(*) FROM accounts WHERE id = @accountId", new { accountId }), cancellation) > 0;
+
+    /// <summary>
+    /// Display names of many accounts, as leaderboards show them. Names are remembered for a short
+    /// while, so the top of a busy leaderboard does not read a hundred accounts per request; a name
+    /// changed on another node shows up here within that while.
+    /// </summary>
+    public async Task<IReadOnlyDictionary<string, string?>> DisplayNamesAsync(IReadOnlyCollection<string> ids, CancellationToken cancellation)
+    {
+        var names = new Dictionary<string, string?>(ids.Count, StringComparer.Ordinal);
+        var missing = new List<string>();
+        foreach (var id in ids)
+        {
+            if (displayNames.TryGetValue(id, out string? name))
+            {
+                names[id] = name;
+            }
+            else
+            {
+                missing.Add(id);
+            }
+        }
+
+        if (missing.Count == 0)
+        {
+            return names;
+        }
+
+        var rows = await database.ReadAsync(connection => connection.QueryAsync<NameRow>(
+            $"SELECT id AS Id, display_name AS DisplayName FROM accounts WHERE {database.IsIn("id", "ids")}", new { ids = missing.ToArray() }), cancellation);
+        foreach (var row in rows)
+        {
+            names[row.Id] = row.DisplayName;
+            RememberName(row.Id, row.DisplayName);
+        }
+
+        return names;
+    }
+
+    public void Dispose() => displayNames.Dispose();
+
+    private async Task<(string Id, bool Created)> FindOrCreateAsync(string column, string value, bool create, CancellationToken cancellation)
+    {
+        // The column name comes from this class only, never from a request.
+        var find = $"SELECT id FROM accounts WHERE {column} = @value";
+        var existing = await database.ReadAsync(connection => connection.QuerySingleOrDefaultAsync<string>(find, new { value }), cancellation);
+        if (existing is not null)
+        {
+            return (existing, false);
+        }
+
+        if (!create)
+        {
+            throw ApiException.BadRequest("AccountNotFound", "There is no account for this login and creating one was not asked for.");
+        }
+
+        var id = NewAccountId();
+        return await database.WriteAsync(async (connection, transaction) =>
+        {
+            var inserted = await connection.ExecuteAsync(
+                $"INSERT INTO accounts (id, {column}, created_at) VALUES (@id, @value, @now) ON CONFLICT ({column}) DO NOTHING",
+                new { id, value, now = Now() }, transaction);
+            return inserted == 1
+                ? (id, true)
+                : (await connection.QuerySingleAsync<string>(find, new { value }, transaction), false);
+        }, cancellation);
+    }
+
+    private async Task<LoginResponse> StartSessionAsync(string accountId, bool created, CancellationToken cancellation)
+    {
+        var ticket = await tokens.IssueAsync(TokenKind.Session, accountId, cancellation);
+        return new LoginResponse(accountId, ticket.Value, ticket.ExpiresAt, created);
+    }
+
+    /// <summary>Backend ids are 16 upper-case hexadecimal digits.</summary>
+    private static string NewAccountId() => RandomToken.HexId(8);
+
+    private long Now() => time.GetUtcNow().ToUnixTimeMilliseconds();
+
+    private void RememberName(string accountId, string? name) =>
+        displayNames.Set(accountId, name, new MemoryCacheEntryOptions { Size = 1, AbsoluteExpirationRelativeToNow = DisplayNameCacheLifetime });
+
+    private sealed class PasswordRow
+    {
+        public string Id { get; init; } = "";
+
+        public string? PasswordHash { get; init; }
+    }
+
+    private sealed class NameRow
+    {
+        public string Id { get; init; } = "";
+
+        public string? DisplayName { get; init; }
+    }
+}

@@ -1,0 +1,119 @@
+using Dapper;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
+using Morvanta.Services.Storage;
+
+namespace Morvanta.Services.Backend;
+
+/// <summary>
+/// The leaderboard of every known statistic. Storage is the truth: at start every stored value is
+/// loaded, so a restart ranks exactly what was stored; afterwards each update committed here is
+/// applied at once, and updates committed by other nodes of a cluster are picked up by
+/// <see cref="RefreshAsync"/>.
+/// </summary>
+public sealed class LeaderboardRegistry(
+    Database database,
+    IOptions<BackendOptions> backend,
+    IOptions<LeaderboardOptions> seeding,
+    TimeProvider time,
+    ILogger<LeaderboardRegistry> logger)
+{
+    // Rows are read again from this long before the newest change seen, which covers clocks of
+    // different nodes that disagree and transactions that commit a little after they stamped a row.
+    // Reading a row twice is harmless: its version is applied once.
+    private static readonly long RefreshOverlapMilliseconds = (long)TimeSpan.FromSeconds(10).TotalMilliseconds;
+
+    private readonly Dictionary<string, Leaderboard> boards =
+        backend.Value.KnownStatistics.ToDictionary(name => name, name => new Leaderboard(name), StringComparer.Ordinal);
+
+    private readonly Dictionary<string, long> newestChange = new(StringComparer.Ordinal);
+    private readonly SemaphoreSlim refreshing = new(1, 1);
+
+    public Leaderboard Get(string statistic) =>
+        boards.TryGetValue(statistic, out var board) ? board : throw ApiException.BadRequest("UnknownStatistic", $"There is no statistic named \"{statistic}\".");
+
+    public async Task LoadAsync(CancellationToken cancellation = default)
+    {
+        var seed = seeding.Value;
+        if (seed.SeedPlayers > 0 && boards.ContainsKey(seed.SeedStatistic))
+        {
+            await SeedAsync(seed.SeedStatistic, seed.SeedPlayers, cancellation);
+        }
+
+        await RefreshAsync(cancellation);
+        foreach (var board in boards.Values)
+        {
+            logger.LogInformation("Leaderboard {Statistic} loaded with {Count} players", board.Statistic, board.Count);
+        }
+    }
+
+    /// <summary>Applies every stored change since the last refresh (all of them the first time).</summary>
+    public async Task RefreshAsync(CancellationToken cancellation = default)
+    {
+        await refreshing.WaitAsync(cancellation);
+        try
+        {
+            foreach (var board in boards.Values)
+            {
+                var since = newestChange.TryGetValue(board.Statistic, out var seen) ? seen - RefreshOverlapMilliseconds : long.MinValue;
+                var newest = seen;
+                await using var connection = await database.OpenAsync(cancellation);
+                var rows = connection.QueryUnbufferedAsync<StatisticRow>(
+                    "SELECT account_id AS AccountId, value AS Value, version AS Version, changed_at AS ChangedAt FROM statistics WHERE name = @name AND changed_at >= @since",
+                    new { name = board.Statistic, since });
+                await foreach (var row in rows.WithCancellation(cancellation))
+                {
+                    board.Apply(row.AccountId, row.Value, row.Version);
+                    newest = Math.Max(newest, row.ChangedAt);
+                }
+
+                newestChange[board.Statistic] = newest;
+            }
+        }
+        finally
+        {
+            refreshing.Release();
+        }
+    }
+
+    private async Task SeedAsync(string statistic, int players, CancellationToken cancellation)
+    {
+        var existing = await database.ReadAsync(connection => connection.ExecuteScalarAsync<long>(
+            "SELECT COUNT(*) FROM statistics WHERE name = @statistic", new { statistic }), cancellation);
+        if (existing >= players)
+        {
+            return;
+        }
+
+        logger.LogInformation("Seeding leaderboard {Statistic} up to {Players} players", statistic, players);
+        var random = new Random(players);
+        var now = time.GetUtcNow().ToUnixTimeMilliseconds();
+        const int Batch = 10_000;
+        for (var first = (int)existing; first < players; first += Batch)
+        {
+            var accounts = Enumerable.Range(first, Math.Min(Batch, players - first))
+                .Select(n => new { id = "SEED" + n.ToString("D12"), customId = "seed-" + n, now, value = (long)random.Next(0, 10_000_000), statistic })
+                .ToList();
+            await database.WriteAsync(async (connection, transaction) =>
+            {
+                await connection.ExecuteAsync(
+                    "INSERT INTO accounts (id, custom_id, display_name, created_at) VALUES (@id, @customId, @id, @now) ON CONFLICT DO NOTHING",
+                    accounts, transaction);
+                return await connection.ExecuteAsync(
+                    "INSERT INTO statistics (account_id, name, value, version, changed_at) VALUES (@id, @statistic, @value, 1, @now) ON CONFLICT DO NOTHING",
+                    accounts, transaction);
+            }, cancellation);
+        }
+    }
+
+    private sealed class StatisticRow
+    {
+        public string AccountId { get; init; } = "";
+
+        public long Value { get; init; }
+
+        public long Version { get; init; }
+
+        public long ChangedAt { get; init; }
+    }
+}

@@ -1,0 +1,3 @@
+namespace Morvanta.Services.Backend.Contracts;
+
+public sealed record DisplayNameRequest(string DisplayName);

@@ -1,0 +1,3 @@
+namespace Morvanta.Services.Social.Contracts;
+
+public sealed record SocialFriendRequest(string UserId);

@@ -1,0 +1,131 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Morvanta.Services.Storage;
+
+/// <summary>
+/// Opens connections to the configured engine and runs units of work in transactions. SQLite allows
+/// one writer at a time; writes from this process queue on a semaphore instead of spinning on the
+/// file lock, which keeps write throughput steady under load. Readers never wait (WAL).
+/// </summary>
+public sealed class Database : IAsyncDisposable
+{
+    private readonly string connectionString;
+    private readonly SemaphoreSlim sqliteWriter = new(1, 1);
+    private readonly NpgsqlDataSource? postgres;
+
+    public Database(StorageEngine engine, string connectionString)
+    {
+        Engine = engine;
+        this.connectionString = connectionString;
+        if (engine == StorageEngine.Postgres)
+        {
+            postgres = NpgsqlDataSource.Create(connectionString);
+        }
+    }
+
+    public StorageEngine Engine { get; }
+
+    /// <summary>
+    /// The condition "column is one of the list parameter". Dapper hands a list to PostgreSQL as one
+    /// array parameter and spreads it into separate parameters for SQLite, so the two need their own
+    /// forms. Both names come from code, never from a request.
+    /// </summary>
+    public string IsIn(string column, string listParameter) =>
+        Engine == StorageEngine.Postgres ? $"{column} = ANY(@{listParameter})" : $"{column} IN @{listParameter}";
+
+    /// <summary>Builds the database that the options describe, creating the SQLite folder when needed.</summary>
+    public static Database FromOptions(StorageOptions options, string contentRoot)
+    {
+        if (!string.IsNullOrWhiteSpace(options.Postgres))
+        {
+            return new Database(StorageEngine.Postgres, options.Postgres);
+        }
+
+        var directory = Path.GetFullPath(options.DataDirectory, contentRoot);
+        Directory.CreateDirectory(directory);
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(directory, options.DatabaseFile),
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        };
+        return new Database(StorageEngine.Sqlite, builder.ToString());
+    }
+
+    public async Task<DbConnection> OpenAsync(CancellationToken cancellation = default)
+    {
+        if (postgres is not null)
+        {
+            return await postgres.OpenConnectionAsync(cancellation);
+        }
+
+        var connection = new SqliteConnection(connectionString);
+        await connection.OpenAsync(cancellation);
+        using var pragma = connection.CreateCommand();
+        // NORMAL is durable in WAL mode up to the last checkpointed commit and avoids an fsync per commit.
+        pragma.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000;";
+        await pragma.ExecuteNonQueryAsync(cancellation);
+        return connection;
+    }
+
+    /// <summary>Runs a read on its own connection.</summary>
+    public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken cancellation = default)
+    {
+        await using var connection = await OpenAsync(cancellation);
+        return await work(connection);
+    }
+
+    /// <summary>
+    /// Runs a unit of work in one transaction. The work returns whether to commit; on false or an
+    /// exception nothing of it is kept.
+    /// </summary>
+    public async Task<T> WriteOrRollBackAsync<T>(Func<DbConnection, DbTransaction, Task<(bool Commit, T Result)>> work, CancellationToken cancellation = default)
+    {
+        var locked = Engine == StorageEngine.Sqlite;
+        if (locked)
+        {
+            await sqliteWriter.WaitAsync(cancellation);
+        }
+
+        try
+        {
+            await using var connection = await OpenAsync(cancellation);
+            await using var transaction = await connection.BeginTransactionAsync(cancellation);
+            var (commit, result) = await work(connection, transaction);
+            if (commit)
+            {
+                await transaction.CommitAsync(cancellation);
+            }
+            else
+            {
+                await transaction.RollbackAsync(cancellation);
+            }
+
+            return result;
+        }
+        finally
+        {
+            if (locked)
+            {
+                sqliteWriter.Release();
+            }
+        }
+    }
+
+    /// <summary>A write whose work always commits.</summary>
+    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellation = default) =>
+        WriteOrRollBackAsync<T>(async (connection, transaction) => (true, await work(connection, transaction)), cancellation);
+
+    public async ValueTask DisposeAsync()
+    {
+        if (postgres is not null)
+        {
+            await postgres.DisposeAsync();
+        }
+
+        sqliteWriter.Dispose();
+    }
+}

@@ -1,0 +1,15 @@
+using Morvanta.LoadTest;
+
+// One subcommand per service under load; each lives in its own file.
+var commands = new Dictionary<string, Func<string[], Task<int>>>(StringComparer.Ordinal)
+{
+    ["backend"] = BackendCommand.RunAsync,
+};
+
+if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
+{
+    Console.Error.WriteLine("usage: Morvanta.LoadTest <" + string.Join('|', commands.Keys) + "> --server URL [options]");
+    return 2;
+}
+
+return await command(args[1..]);
