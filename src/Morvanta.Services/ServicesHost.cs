@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
+using Morvanta.Services.Rooms;
 
 namespace Morvanta.Services;
 
@@ -16,6 +17,7 @@ public static class ServicesHost
     public static WebApplicationBuilder AddMorvantaServices(this WebApplicationBuilder builder)
     {
         builder.Services.AddHealthChecks();
+        builder.AddRealtimeServices();
         return builder;
     }
 
@@ -23,6 +25,7 @@ public static class ServicesHost
     public static WebApplication MapMorvantaServices(this WebApplication app)
     {
         app.MapGet("/health", () => Results.Text("ok"));
+        app.MapRealtimeServices();
         return app;
     }
 
@@ -30,13 +33,21 @@ public static class ServicesHost
     /// Starts the services inside the calling process on 127.0.0.1 with a free port and the given
     /// data folder; the returned server reports the address it listens on.
     /// </summary>
-    public static async Task<EmbeddedServer> StartEmbeddedAsync(string dataDirectory, CancellationToken cancellation = default)
+    public static Task<EmbeddedServer> StartEmbeddedAsync(string dataDirectory, CancellationToken cancellation = default) =>
+        StartEmbeddedAsync(dataDirectory, _ => { }, cancellation);
+
+    /// <summary>
+    /// As above; <paramref name="configure"/> runs after every service is registered, so a test or a
+    /// tool can change settings or replace a registration before the server starts.
+    /// </summary>
+    public static async Task<EmbeddedServer> StartEmbeddedAsync(string dataDirectory, Action<WebApplicationBuilder> configure, CancellationToken cancellation = default)
     {
         Directory.CreateDirectory(dataDirectory);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = dataDirectory });
         builder.Configuration["Storage:DataDirectory"] = dataDirectory;
         builder.WebHost.UseUrls("http://127.0.0.1:0");
         builder.AddMorvantaServices();
+        configure(builder);
         var app = builder.Build();
         app.MapMorvantaServices();
         await app.StartAsync(cancellation);
