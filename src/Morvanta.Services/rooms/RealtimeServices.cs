@@ -32,10 +32,9 @@ public static class RealtimeServices
             .AddScheme<AuthenticationSchemeOptions, RoomTokenAuthenticationHandler>(RoomTokenAuthenticationHandler.SchemeName, null);
         builder.Services.AddAuthorization();
 
-        var dropTimeout = builder.Configuration.GetSection(RoomLimits.Section).Get<RoomLimits>()?.DropTimeout ?? new RoomLimits().DropTimeout;
-        builder.Services.AddSignalR()
-            .AddHubOptions<RoomHub>(options => DropSilentClientsAfter(options, dropTimeout))
-            .AddHubOptions<ChatHub>(options => DropSilentClientsAfter(options, dropTimeout));
+        builder.Services.AddSignalR();
+        builder.Services.AddOptions<HubOptions<RoomHub>>().Configure<RoomLimits>(DropSilentClients);
+        builder.Services.AddOptions<HubOptions<ChatHub>>().Configure<RoomLimits>(DropSilentClients);
 
         var siloPort = builder.Configuration.GetValue<int?>(SiloPortSetting) ?? 0;
         builder.UseOrleans(silo => silo
@@ -55,10 +54,10 @@ public static class RealtimeServices
     /// drop timeout the service closes it, which takes it out of its room. Pings to clients go at
     /// half that pace so a live client never mistakes the service for gone.
     /// </summary>
-    private static void DropSilentClientsAfter<THub>(HubOptions<THub> options, TimeSpan dropTimeout) where THub : Hub
+    private static void DropSilentClients<THub>(HubOptions<THub> options, RoomLimits limits) where THub : Hub
     {
-        options.ClientTimeoutInterval = dropTimeout;
-        options.KeepAliveInterval = TimeSpan.FromTicks(Math.Min(TimeSpan.FromSeconds(15).Ticks, dropTimeout.Ticks / 2));
+        options.ClientTimeoutInterval = limits.DropTimeout;
+        options.KeepAliveInterval = TimeSpan.FromTicks(Math.Min(TimeSpan.FromSeconds(15).Ticks, limits.DropTimeout.Ticks / 2));
     }
 
     /// <summary>
