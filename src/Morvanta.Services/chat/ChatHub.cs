@@ -20,7 +20,7 @@ public sealed class ChatHub(IGrainFactory grains, ChatLimits limits) : Hub
     public override async Task OnConnectedAsync()
     {
         await Presence.Connect(Context.ConnectionId);
-        await base.OnConnectedAsync();
+        await Clients.Caller.SendAsync(ChatClientMethods.Connected, UserId);
     }
 
     public async Task Subscribe(IReadOnlyList<string> channels)

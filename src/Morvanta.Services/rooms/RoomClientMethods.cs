@@ -3,6 +3,7 @@ namespace Morvanta.Services.Rooms;
 /// <summary>Names of the notifications the room hub sends to its clients.</summary>
 public static class RoomClientMethods
 {
+    public const string ConnectedToMaster = "ConnectedToMaster";
     public const string JoinedLobby = "JoinedLobby";
     public const string RoomListUpdate = "RoomListUpdate";
     public const string CreatedRoom = "CreatedRoom";

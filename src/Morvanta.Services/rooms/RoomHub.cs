@@ -28,6 +28,9 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits) : Hub
 
     private ILobbyGrain DefaultLobby => grains.GetGrain<ILobbyGrain>(RoomGroups.DefaultLobby);
 
+    /// <summary>Tells the client it is authenticated and ready for matchmaking, and under which nickname.</summary>
+    public override Task OnConnectedAsync() => Clients.Caller.SendAsync(RoomClientMethods.ConnectedToMaster, NickName);
+
     public async Task JoinLobby()
     {
         await Groups.AddToGroupAsync(Context.ConnectionId, RoomGroups.Lobby(RoomGroups.DefaultLobby));
