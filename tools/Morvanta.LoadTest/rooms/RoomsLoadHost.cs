@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Morvanta.Services;
@@ -7,7 +8,8 @@ namespace Morvanta.LoadTest.Rooms;
 
 /// <summary>
 /// The services as the benchmark drives them: the real room service on loopback, with the
-/// benchmark's tokens. It prints its address on the first line and runs until its input closes.
+/// benchmark's tokens. It prints its address on the first line and runs until its input closes or
+/// it is interrupted.
 /// </summary>
 public static class RoomsLoadHost
 {
@@ -22,7 +24,16 @@ public static class RoomsLoadHost
             builder.Services.AddSingleton<IRoomTokenValidator, RoomsLoadTokens>();
         });
         Console.WriteLine(AddressLine + server.BaseAddress);
-        await Console.In.ReadToEndAsync();
+        var interrupted = new TaskCompletionSource();
+        void Interrupt(PosixSignalContext signal)
+        {
+            signal.Cancel = true;
+            interrupted.TrySetResult();
+        }
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
+        // Reading the console blocks its thread, so it waits on a thread of its own.
+        await Task.WhenAny(Task.Run(Console.In.ReadToEnd), interrupted.Task);
         return 0;
     }
 }
