@@ -33,6 +33,11 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits) : Hub
 
     public async Task JoinLobby()
     {
+        if (Membership is not null)
+        {
+            await Clients.Caller.SendAsync(RoomClientMethods.OperationRefused, nameof(JoinLobby), AlreadyInRoom);
+            return;
+        }
         await Groups.AddToGroupAsync(Context.ConnectionId, RoomGroups.Lobby(RoomGroups.DefaultLobby));
         await DefaultLobby.Join(Context.ConnectionId);
     }
