@@ -42,12 +42,12 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits) : Hub
         await DefaultLobby.Join(Context.ConnectionId);
     }
 
-    public async Task CreateRoom(string? name, RoomCreation creation)
+    public async Task CreateRoom(string? name, RoomCreation? creation)
     {
         name = string.IsNullOrEmpty(name) ? Guid.NewGuid().ToString("N") : name;
         var refusal = Membership is not null ? AlreadyInRoom : limits.CheckRoomName(name) ?? limits.CheckCreation(creation);
         var result = refusal is null
-            ? await EnterAsync(name, room => room.Create(RoomGroups.DefaultLobby, creation, Candidate))
+            ? await EnterAsync(name, room => room.Create(RoomGroups.DefaultLobby, creation!, Candidate))
             : RoomJoinResult.Refused(refusal);
         if (!result.Joined)
             await Clients.Caller.SendAsync(RoomClientMethods.CreateRoomFailed, result.Refusal);

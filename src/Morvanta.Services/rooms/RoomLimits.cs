@@ -34,8 +34,10 @@ public sealed class RoomLimits
         return name.Length > MaxRoomNameLength ? $"A room name has at most {MaxRoomNameLength} characters." : null;
     }
 
-    public string? CheckCreation(RoomCreation creation)
+    public string? CheckCreation(RoomCreation? creation)
     {
+        if (creation is null)
+            return "Room options are required.";
         if (creation.MaxPlayers < 1 || creation.MaxPlayers > MaxPlayers)
             return $"Maximum players must be between 1 and {MaxPlayers}.";
         if (creation.Properties is null || creation.LobbyKeys is null)

@@ -130,6 +130,31 @@ public sealed class RoomMatchmakingTests(RealtimeServer server) : IClassFixture<
         Assert.Equal("No room with this name exists.", await second.NextAsync<string>(RoomClientMethods.JoinRoomFailed));
     }
 
+    public static TheoryData<string, RoomCreation?> RefusedCreations => new()
+    {
+        { "no options", null },
+        { "no seats", RoomClients.Creation(0) },
+        { "more seats than a room has", RoomClients.Creation(17) },
+        { "a property over the size limit", RoomClients.Creation(4, ("bt", RoomValue.Of(new string('1', 4097)))) },
+        { "a property that is both integer and text", RoomClients.Creation(4, ("fp", new RoomValue(1, "1"))) },
+        { "a blank property key", RoomClients.Creation(4, ("", RoomValue.Of(1))) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedCreations))]
+    public async Task ARoomWithBadOptionsIsRefusedWithAReasonAndNotCreated(string what, RoomCreation? creation)
+    {
+        var name = Guid.NewGuid().ToString("N");
+        await using var creator = await server.ConnectPlayerAsync("creator");
+        await creator.Connection.InvokeAsync(nameof(RoomHub.CreateRoom), name, creation);
+        var reason = await creator.NextAsync<string>(RoomClientMethods.CreateRoomFailed);
+        Assert.False(string.IsNullOrEmpty(reason), $"A room with {what} was refused without a reason.");
+
+        await using var joiner = await server.ConnectPlayerAsync("joiner");
+        await joiner.Connection.InvokeAsync(nameof(RoomHub.JoinRoom), name);
+        Assert.Equal("No room with this name exists.", await joiner.NextAsync<string>(RoomClientMethods.JoinRoomFailed));
+    }
+
     private static async Task<RoomListing> NextListingOfAsync(TestHubClient watcher, string roomName)
     {
         while (true)
