@@ -38,23 +38,28 @@ public sealed class RoomsLoadRun
 
     public List<double> Latencies => clients.SelectMany(client => client.Ledger.LatenciesMs).ToList();
 
-    /// <summary>Connects and seats <paramref name="count"/> clients; throws <see cref="RoomsOpenFileLimitException"/> when the machine runs out of sockets.</summary>
+    /// <summary>Connects and seats <paramref name="count"/> clients; throws <see cref="RoomsConnectionsStoppedException"/> when they cannot all connect.</summary>
     public async Task SeatAsync(Uri server, int count, string runName)
     {
+        var openFileLimit = RoomsConnectionsStoppedException.ReadOpenFileLimit();
         var connected = new RoomsLoadClient[count];
         var connectedSoFar = 0;
+        using var stopped = new CancellationTokenSource();
         using var gate = new SemaphoreSlim(ConnectsAtOnce);
         await Task.WhenAll(Enumerable.Range(0, count).Select(async i =>
         {
             await gate.WaitAsync();
             try
             {
+                if (stopped.IsCancellationRequested)
+                    return;
                 connected[i] = await RoomsLoadClient.ConnectAsync(server, $"{runName}-{i}");
                 Interlocked.Increment(ref connectedSoFar);
             }
-            catch (Exception exception) when (RoomsOpenFileLimitException.IsOpenFileLimit(exception))
+            catch (Exception exception) when (exception is not RoomsConnectionsStoppedException)
             {
-                throw new RoomsOpenFileLimitException(Volatile.Read(ref connectedSoFar), exception);
+                stopped.Cancel();
+                throw new RoomsConnectionsStoppedException(Volatile.Read(ref connectedSoFar), count, openFileLimit, exception);
             }
             finally
             {

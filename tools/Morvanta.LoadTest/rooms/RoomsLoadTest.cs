@@ -23,6 +23,11 @@ public static class RoomsLoadTest
         }
         if (options.Serve)
             return await RoomsLoadHost.RunAsync();
+        if (RoomsConnectionsStoppedException.ShortOfOpenFiles(options.Clients) is { } shortage)
+        {
+            Console.Error.WriteLine(shortage);
+            return 3;
+        }
 
         await using var ownServer = options.Server is null ? await RoomsServerProcess.StartAsync() : null;
         var server = options.Server ?? ownServer!.Address;
@@ -42,9 +47,12 @@ public static class RoomsLoadTest
             await full.DisconnectAsync();
             return full.Lost == 0 && full.Reordered == 0 && full.Duplicated == 0 && full.ReturnedToSender == 0 ? 0 : 1;
         }
-        catch (RoomsOpenFileLimitException limit)
+        catch (RoomsConnectionsStoppedException limit)
         {
             Console.Error.WriteLine(limit.Message);
+            await Task.Delay(TimeSpan.FromSeconds(1));
+            if (ownServer?.ExitCode is { } exitCode)
+                Console.Error.WriteLine($"the services process ended with exit code {exitCode}; with many clients that is its open-file limit (ulimit -n)");
             return 3;
         }
     }

@@ -15,6 +15,9 @@ public sealed class RoomsServerProcess : IAsyncDisposable
 
     public Uri Address { get; }
 
+    /// <summary>How the process ended, or null while it runs.</summary>
+    public int? ExitCode => process.HasExited ? process.ExitCode : null;
+
     public static async Task<RoomsServerProcess> StartAsync()
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!)
