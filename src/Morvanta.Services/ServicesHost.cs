@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Morvanta.Services.Backend;
+using Morvanta.Services.Rooms;
 
 namespace Morvanta.Services;
 
@@ -17,6 +18,7 @@ public static class ServicesHost
     {
         builder.Services.AddHealthChecks();
         builder.AddMorvantaBackend();
+        builder.AddRealtimeServices();
         return builder;
     }
 
@@ -25,6 +27,7 @@ public static class ServicesHost
     {
         app.MapGet("/health", () => Results.Text("ok"));
         app.MapMorvantaBackend();
+        app.MapRealtimeServices();
         return app;
     }
 
@@ -32,13 +35,21 @@ public static class ServicesHost
     /// Starts the services inside the calling process on 127.0.0.1 with a free port and the given
     /// data folder; the returned server reports the address it listens on.
     /// </summary>
-    public static async Task<EmbeddedServer> StartEmbeddedAsync(string dataDirectory, CancellationToken cancellation = default)
+    public static Task<EmbeddedServer> StartEmbeddedAsync(string dataDirectory, CancellationToken cancellation = default) =>
+        StartEmbeddedAsync(dataDirectory, _ => { }, cancellation);
+
+    /// <summary>
+    /// As above; <paramref name="configure"/> runs after every service is registered, so a test or a
+    /// tool can change settings or replace a registration before the server starts.
+    /// </summary>
+    public static async Task<EmbeddedServer> StartEmbeddedAsync(string dataDirectory, Action<WebApplicationBuilder> configure, CancellationToken cancellation = default)
     {
         Directory.CreateDirectory(dataDirectory);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = dataDirectory });
         builder.Configuration["Storage:DataDirectory"] = dataDirectory;
         builder.WebHost.UseUrls("http://127.0.0.1:0");
         builder.AddMorvantaServices();
+        configure(builder);
         var app = builder.Build();
         app.MapMorvantaServices();
         await app.StartAsync(cancellation);

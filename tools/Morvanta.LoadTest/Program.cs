@@ -1,14 +1,16 @@
 using Morvanta.LoadTest;
+using Morvanta.LoadTest.Rooms;
 
 // One subcommand per service under load; each lives in its own file.
 var commands = new Dictionary<string, Func<string[], Task<int>>>(StringComparer.Ordinal)
 {
     ["backend"] = BackendCommand.RunAsync,
+    ["rooms"] = RoomsLoadTest.RunAsync,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
 {
-    Console.Error.WriteLine("usage: Morvanta.LoadTest <" + string.Join('|', commands.Keys) + "> --server URL [options]");
+    Console.Error.WriteLine("usage: Morvanta.LoadTest <" + string.Join('|', commands.Keys) + "> [--server URL] [options]");
     return 2;
 }
 

@@ -1,0 +1,81 @@
+using Microsoft.AspNetCore.Authorization;
+using Microsoft.AspNetCore.SignalR;
+using Morvanta.Services.Rooms;
+
+namespace Morvanta.Services.Chat;
+
+/// <summary>
+/// The gateway of the chat service: channels, own status, the status watch of friends and private
+/// messages. Presence lives in the presence grains; the hub checks and forwards.
+/// </summary>
+[Authorize(AuthenticationSchemes = RoomTokenAuthenticationHandler.SchemeName)]
+public sealed class ChatHub(IGrainFactory grains, ChatLimits limits) : Hub
+{
+    public const string Path = "/chat";
+
+    private string UserId => Context.UserIdentifier!;
+
+    private IPresenceGrain Presence => grains.GetGrain<IPresenceGrain>(UserId);
+
+    public override async Task OnConnectedAsync()
+    {
+        await Presence.Connect(Context.ConnectionId);
+        await Clients.Caller.SendAsync(ChatClientMethods.Connected, UserId);
+    }
+
+    public async Task Subscribe(IReadOnlyList<string> channels)
+    {
+        if (await RefusedAsync(nameof(Subscribe), limits.CheckChannels(channels)))
+            return;
+        foreach (var channel in channels)
+            await Groups.AddToGroupAsync(Context.ConnectionId, ChatGroups.Channel(channel));
+        await Clients.Caller.SendAsync(ChatClientMethods.Subscribed, channels);
+    }
+
+    public async Task Unsubscribe(IReadOnlyList<string> channels)
+    {
+        if (await RefusedAsync(nameof(Unsubscribe), limits.CheckChannels(channels)))
+            return;
+        foreach (var channel in channels)
+            await Groups.RemoveFromGroupAsync(Context.ConnectionId, ChatGroups.Channel(channel));
+        await Clients.Caller.SendAsync(ChatClientMethods.Unsubscribed, channels);
+    }
+
+    public Task SetOnlineStatus(int status) => Presence.SetStatus(status);
+
+    public async Task AddFriends(IReadOnlyList<string> userIds)
+    {
+        if (!await RefusedAsync(nameof(AddFriends), limits.CheckUserIds(userIds)))
+            await Presence.Watch(userIds);
+    }
+
+    public async Task RemoveFriends(IReadOnlyList<string> userIds)
+    {
+        if (!await RefusedAsync(nameof(RemoveFriends), limits.CheckUserIds(userIds)))
+            await Presence.Unwatch(userIds);
+    }
+
+    /// <summary>Delivers to every connection of the target and a copy to the sender's, naming the sender as authenticated.</summary>
+    public async Task SendPrivateMessage(string target, string message)
+    {
+        if (await RefusedAsync(nameof(SendPrivateMessage), limits.CheckPrivateMessage(target, message)))
+            return;
+        var delivery = new PrivateMessage(UserId, target, message);
+        var receivers = target == UserId ? new[] { UserId } : new[] { target, UserId };
+        await Clients.Users(receivers).SendAsync(ChatClientMethods.PrivateMessage, delivery);
+    }
+
+    public override async Task OnDisconnectedAsync(Exception? exception)
+    {
+        await Presence.Disconnect(Context.ConnectionId);
+        await base.OnDisconnectedAsync(exception);
+    }
+
+    private async Task<bool> RefusedAsync(string operation, string? refusal)
+    {
+        if (refusal is null)
+            return false;
+        await Clients.Caller.SendAsync(ChatClientMethods.OperationRefused, operation, refusal);
+        return true;
+    }
+}

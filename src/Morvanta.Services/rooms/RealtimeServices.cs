@@ -1,0 +1,73 @@
+using System.Net;
+using System.Net.Sockets;
+using Microsoft.AspNetCore.Authentication;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.SignalR;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Options;
+using Morvanta.Services.Chat;
+
+namespace Morvanta.Services.Rooms;
+
+/// <summary>
+/// Registers the room and chat services: their SignalR hubs, the token authentication they share,
+/// and the Orleans silo that holds rooms, lobbies and presence. One node runs the silo in its own
+/// process with localhost clustering; a cluster changes only the clustering and adds a backplane.
+/// </summary>
+public static class RealtimeServices
+{
+    private const string ClusterId = "morvanta";
+    private const string SiloPortSetting = "Orleans:SiloPort";
+
+    public static WebApplicationBuilder AddRealtimeServices(this WebApplicationBuilder builder)
+    {
+        builder.Services.Configure<RoomLimits>(builder.Configuration.GetSection(RoomLimits.Section));
+        builder.Services.Configure<ChatLimits>(builder.Configuration.GetSection(ChatLimits.Section));
+        builder.Services.AddSingleton(services => services.GetRequiredService<IOptions<RoomLimits>>().Value);
+        builder.Services.AddSingleton(services => services.GetRequiredService<IOptions<ChatLimits>>().Value);
+
+        builder.Services.AddAuthentication()
+            .AddScheme<AuthenticationSchemeOptions, RoomTokenAuthenticationHandler>(RoomTokenAuthenticationHandler.SchemeName, null);
+        builder.Services.AddAuthorization();
+
+        builder.Services.AddSignalR();
+        builder.Services.AddOptions<HubOptions<RoomHub>>().Configure<RoomLimits>(DropSilentClients);
+        builder.Services.AddOptions<HubOptions<ChatHub>>().Configure<RoomLimits>(DropSilentClients);
+
+        var siloPort = builder.Configuration.GetValue<int?>(SiloPortSetting) ?? 0;
+        builder.UseOrleans(silo => silo
+            .UseLocalhostClustering(siloPort: siloPort == 0 ? FreeLoopbackPort() : siloPort, gatewayPort: 0, serviceId: ClusterId, clusterId: ClusterId));
+        return builder;
+    }
+
+    public static WebApplication MapRealtimeServices(this WebApplication app)
+    {
+        app.MapHub<RoomHub>(RoomHub.Path);
+        app.MapHub<ChatHub>(ChatHub.Path);
+        return app;
+    }
+
+    /// <summary>
+    /// A client that vanishes without closing (pulled cable, frozen machine) stops pinging; after the
+    /// drop timeout the service closes it, which takes it out of its room. Pings to clients go at
+    /// half that pace so a live client never mistakes the service for gone.
+    /// </summary>
+    private static void DropSilentClients<THub>(HubOptions<THub> options, RoomLimits limits) where THub : Hub
+    {
+        options.ClientTimeoutInterval = limits.DropTimeout;
+        options.KeepAliveInterval = TimeSpan.FromTicks(Math.Min(TimeSpan.FromSeconds(15).Ticks, limits.DropTimeout.Ticks / 2));
+    }
+
+    /// <summary>
+    /// A single node needs a silo port nobody else holds: the game in embedded mode and parallel
+    /// test servers each start their own silo on one machine.
+    /// </summary>
+    private static int FreeLoopbackPort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+}

@@ -1,0 +1,151 @@
+using Microsoft.AspNetCore.Authorization;
+using Microsoft.AspNetCore.SignalR;
+
+namespace Morvanta.Services.Rooms;
+
+/// <summary>
+/// The gateway of the room service. It authenticates, checks what a client sends and forwards to the
+/// room and lobby grains; the only thing it remembers is its own connection's seat, so that an
+/// event goes straight to the room's group without a grain call.
+/// </summary>
+[Authorize(AuthenticationSchemes = RoomTokenAuthenticationHandler.SchemeName)]
+public sealed class RoomHub(IGrainFactory grains, RoomLimits limits) : Hub
+{
+    public const string Path = "/rooms";
+
+    private const string NotInRoom = "Not in a room.";
+    private const string AlreadyInRoom = "Already in a room; leave it first.";
+
+    private string NickName => Context.UserIdentifier!;
+
+    private RoomMembership? Membership
+    {
+        get => Context.Items.TryGetValue(typeof(RoomMembership), out var value) ? value as RoomMembership : null;
+        set => Context.Items[typeof(RoomMembership)] = value;
+    }
+
+    private RoomCandidate Candidate => new(NickName, Context.ConnectionId);
+
+    private ILobbyGrain DefaultLobby => grains.GetGrain<ILobbyGrain>(RoomGroups.DefaultLobby);
+
+    /// <summary>Tells the client it is authenticated and ready for matchmaking, and under which nickname.</summary>
+    public override Task OnConnectedAsync() => Clients.Caller.SendAsync(RoomClientMethods.ConnectedToMaster, NickName);
+
+    public async Task JoinLobby()
+    {
+        if (Membership is not null)
+        {
+            await Clients.Caller.SendAsync(RoomClientMethods.OperationRefused, nameof(JoinLobby), AlreadyInRoom);
+            return;
+        }
+        await Groups.AddToGroupAsync(Context.ConnectionId, RoomGroups.Lobby(RoomGroups.DefaultLobby));
+        await DefaultLobby.Join(Context.ConnectionId);
+    }
+
+    public async Task CreateRoom(string? name, RoomCreation? creation)
+    {
+        name = string.IsNullOrEmpty(name) ? Guid.NewGuid().ToString("N") : name;
+        var refusal = Membership is not null ? AlreadyInRoom : limits.CheckRoomName(name) ?? limits.CheckCreation(creation);
+        var result = refusal is null
+            ? await EnterAsync(name, room => room.Create(RoomGroups.DefaultLobby, creation!, Candidate))
+            : RoomJoinResult.Refused(refusal);
+        if (!result.Joined)
+            await Clients.Caller.SendAsync(RoomClientMethods.CreateRoomFailed, result.Refusal);
+    }
+
+    public async Task JoinRoom(string name)
+    {
+        var refusal = Membership is not null ? AlreadyInRoom : limits.CheckRoomName(name);
+        var result = refusal is null ? await EnterAsync(name, room => room.Join(Candidate, null)) : RoomJoinResult.Refused(refusal);
+        if (!result.Joined)
+            await Clients.Caller.SendAsync(RoomClientMethods.JoinRoomFailed, result.Refusal);
+    }
+
+    /// <summary>
+    /// Tries the lobby's candidates in turn; a room that filled or closed since the lobby listed it
+    /// refuses, and the next one is tried, so two players racing for a last seat never both get it.
+    /// </summary>
+    public async Task JoinRandomRoom(IReadOnlyDictionary<string, RoomValue> expected)
+    {
+        var refusal = Membership is not null ? AlreadyInRoom : limits.CheckProperties(expected);
+        if (refusal is null)
+        {
+            foreach (var name in await DefaultLobby.FindRandomCandidates(expected))
+            {
+                if ((await EnterAsync(name, room => room.Join(Candidate, expected))).Joined)
+                    return;
+            }
+            refusal = "No match found";
+        }
+        await Clients.Caller.SendAsync(RoomClientMethods.JoinRandomFailed, refusal);
+    }
+
+    public async Task LeaveRoom()
+    {
+        if (Membership is null)
+        {
+            await Clients.Caller.SendAsync(RoomClientMethods.OperationRefused, nameof(LeaveRoom), NotInRoom);
+            return;
+        }
+        await LeaveCurrentRoomAsync();
+        await Clients.Caller.SendAsync(RoomClientMethods.LeftRoom);
+    }
+
+    public async Task SetRoomFlags(bool? isOpen, bool? isVisible)
+    {
+        var refusal = Membership is { } seat
+            ? await grains.GetGrain<IRoomGrain>(seat.RoomName).SetFlags(seat.ActorNumber, isOpen, isVisible)
+            : NotInRoom;
+        if (refusal is not null)
+            await Clients.Caller.SendAsync(RoomClientMethods.OperationRefused, nameof(SetRoomFlags), refusal);
+    }
+
+    /// <summary>
+    /// The hot path of a match. The sender is named by the seat recorded at join time, so nobody can
+    /// speak for another player, and the others get events in the order this connection sent them
+    /// because a connection's calls run one after another.
+    /// </summary>
+    public Task RaiseEvent(byte code, RoomValue? content)
+    {
+        if (Membership is not { } seat)
+            return Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, NotInRoom);
+        var refusal = limits.CheckEventContent(content);
+        if (refusal is not null)
+            return Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, refusal);
+        return Clients.OthersInGroup(seat.Group).SendAsync(RoomClientMethods.Event, new RoomEvent(code, content, seat.ActorNumber, seat.NickName));
+    }
+
+    public override async Task OnDisconnectedAsync(Exception? exception)
+    {
+        if (Membership is not null)
+            await LeaveCurrentRoomAsync();
+        await base.OnDisconnectedAsync(exception);
+    }
+
+    /// <summary>
+    /// Joins the room's group before the room announces the arrival, so nothing the others send after
+    /// hearing of the newcomer can miss it.
+    /// </summary>
+    private async Task<RoomJoinResult> EnterAsync(string name, Func<IRoomGrain, Task<RoomJoinResult>> enter)
+    {
+        var group = RoomGroups.Room(name);
+        await Groups.AddToGroupAsync(Context.ConnectionId, group);
+        var result = await enter(grains.GetGrain<IRoomGrain>(name));
+        if (!result.Joined)
+        {
+            await Groups.RemoveFromGroupAsync(Context.ConnectionId, group);
+            return result;
+        }
+        Membership = new RoomMembership(name, group, result.ActorNumber, NickName);
+        await Groups.RemoveFromGroupAsync(Context.ConnectionId, RoomGroups.Lobby(RoomGroups.DefaultLobby));
+        return result;
+    }
+
+    private async Task LeaveCurrentRoomAsync()
+    {
+        var seat = Membership!;
+        Membership = null;
+        await grains.GetGrain<IRoomGrain>(seat.RoomName).Leave(seat.ActorNumber);
+        await Groups.RemoveFromGroupAsync(Context.ConnectionId, seat.Group);
+    }
+}

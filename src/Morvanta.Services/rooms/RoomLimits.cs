@@ -1,0 +1,78 @@
+namespace Morvanta.Services.Rooms;
+
+/// <summary>
+/// Settings of the room service (configuration section "Rooms") and the checks that keep one client
+/// from sending the others more than a match needs.
+/// </summary>
+public sealed class RoomLimits
+{
+    public const string Section = "Rooms";
+
+    /// <summary>How long a connection may stay silent before the service drops it and its room hears "player left".</summary>
+    public double DropTimeoutSeconds { get; set; } = 6;
+
+    /// <summary>Largest event payload: characters of a text (an integer always fits).</summary>
+    public int MaxEventPayloadLength { get; set; } = 4096;
+
+    public int MaxPlayers { get; set; } = 16;
+
+    public int MaxRoomNameLength { get; set; } = 64;
+
+    public int MaxProperties { get; set; } = 32;
+
+    public int MaxPropertyKeyLength { get; set; } = 64;
+
+    /// <summary>Largest text of one room property; the bot moves of a match take about a kilobyte.</summary>
+    public int MaxPropertyTextLength { get; set; } = 4096;
+
+    public TimeSpan DropTimeout => TimeSpan.FromSeconds(DropTimeoutSeconds);
+
+    public string? CheckRoomName(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name))
+            return "A room name must not be blank.";
+        return name.Length > MaxRoomNameLength ? $"A room name has at most {MaxRoomNameLength} characters." : null;
+    }
+
+    public string? CheckCreation(RoomCreation? creation)
+    {
+        if (creation is null)
+            return "Room options are required.";
+        if (creation.MaxPlayers < 1 || creation.MaxPlayers > MaxPlayers)
+            return $"Maximum players must be between 1 and {MaxPlayers}.";
+        if (creation.Properties is null || creation.LobbyKeys is null)
+            return "Room properties and lobby keys are required.";
+        if (creation.LobbyKeys.Count > MaxProperties || creation.LobbyKeys.Any(key => !IsGoodKey(key)))
+            return $"At most {MaxProperties} lobby keys of 1 to {MaxPropertyKeyLength} characters.";
+        return CheckProperties(creation.Properties);
+    }
+
+    public string? CheckProperties(IReadOnlyDictionary<string, RoomValue>? properties)
+    {
+        if (properties is null)
+            return "Properties are required.";
+        if (properties.Count > MaxProperties)
+            return $"At most {MaxProperties} properties.";
+        foreach (var (key, value) in properties)
+        {
+            if (!IsGoodKey(key))
+                return $"A property key has 1 to {MaxPropertyKeyLength} characters.";
+            if (value is null || !value.IsWellFormed)
+                return $"Property \"{key}\" must hold either an integer or a text.";
+            if (value.Size > MaxPropertyTextLength)
+                return $"Property \"{key}\" is longer than {MaxPropertyTextLength} characters.";
+        }
+        return null;
+    }
+
+    public string? CheckEventContent(RoomValue? content)
+    {
+        if (content is null)
+            return null;
+        if (!content.IsWellFormed)
+            return "An event payload is either an integer or a text.";
+        return content.Size > MaxEventPayloadLength ? $"An event payload has at most {MaxEventPayloadLength} characters." : null;
+    }
+
+    private bool IsGoodKey(string? key) => !string.IsNullOrEmpty(key) && key.Length <= MaxPropertyKeyLength;
+}

@@ -1,0 +1,4 @@
+namespace Morvanta.Services.Rooms;
+
+/// <summary>A player of a room together with the connection that plays it.</summary>
+internal sealed record RoomMember(RoomPlayer Player, string ConnectionId);

@@ -1,0 +1,7 @@
+namespace Morvanta.Services.Rooms;
+
+/// <summary>
+/// What the hub remembers about its own connection once the room grain has let it in, so raising an
+/// event needs no grain call: the room and its group, and the actor number and nickname the room assigned.
+/// </summary>
+public sealed record RoomMembership(string RoomName, string Group, int ActorNumber, string NickName);

@@ -1,0 +1,8 @@
+namespace Morvanta.Platform;
+
+public enum ChatConnectionState
+{
+    Disconnected,
+    Connecting,
+    Connected,
+}

@@ -1,0 +1,90 @@
+using Microsoft.Extensions.Logging;
+using Morvanta.Platform.Engine;
+
+namespace Morvanta.Platform.Services;
+
+/// <summary>
+/// The game's client of the chat service over SignalR. Notifications are raised on the main thread
+/// in the order the service sent them.
+/// </summary>
+public sealed class ChatServiceClient : IChatService
+{
+    private const string HubPath = "chat";
+
+    private readonly IMainThreadDispatcher dispatcher;
+    private readonly ILogger<ChatServiceClient> logger;
+    private RoomServiceConnection? connection;
+
+    public ChatServiceClient(IMainThreadDispatcher dispatcher, ILogger<ChatServiceClient> logger)
+    {
+        this.dispatcher = dispatcher;
+        this.logger = logger;
+    }
+
+    public ChatConnectionState State { get; private set; } = ChatConnectionState.Disconnected;
+
+    public string? UserId { get; private set; }
+
+    public event Action? Connected;
+    public event Action<DisconnectCause>? Disconnected;
+    public event Action<IReadOnlyList<string>>? Subscribed;
+    public event Action<IReadOnlyList<string>>? Unsubscribed;
+    public event Action<string, int>? StatusUpdate;
+    public event Action<ChatPrivateMessage>? PrivateMessageReceived;
+    public event Action<string, string>? OperationRefused;
+
+    public void Connect(Uri serviceAddress, string roomToken)
+    {
+        connection?.Abandon();
+        UserId = null;
+        State = ChatConnectionState.Connecting;
+        var opened = new RoomServiceConnection(new Uri(serviceAddress, HubPath), roomToken, dispatcher, logger);
+        connection = opened;
+        opened.On("Connected", [typeof(string)], a => OnConnected((string)a[0]!));
+        opened.On("Subscribed", [typeof(List<string>)], a => Subscribed?.Invoke((List<string>)a[0]!));
+        opened.On("Unsubscribed", [typeof(List<string>)], a => Unsubscribed?.Invoke((List<string>)a[0]!));
+        opened.On("StatusUpdate", [typeof(ChatWireStatus)], a => StatusUpdate?.Invoke(((ChatWireStatus)a[0]!).UserId, ((ChatWireStatus)a[0]!).Status));
+        opened.On("PrivateMessage", [typeof(ChatPrivateMessage)], a => PrivateMessageReceived?.Invoke((ChatPrivateMessage)a[0]!));
+        opened.On("OperationRefused", [typeof(string), typeof(string)], a => OperationRefused?.Invoke((string)a[0]!, (string)a[1]!));
+        opened.Start(cause => OnDisconnected(opened, cause));
+    }
+
+    public void Disconnect() => connection?.Stop(DisconnectCause.ClientDisconnect);
+
+    public bool Subscribe(IReadOnlyList<string> channels) => Send("Subscribe", channels);
+
+    public bool Unsubscribe(IReadOnlyList<string> channels) => Send("Unsubscribe", channels);
+
+    public bool SetOnlineStatus(int status) => Send("SetOnlineStatus", status);
+
+    public bool AddFriends(IReadOnlyList<string> userIds) => Send("AddFriends", userIds);
+
+    public bool RemoveFriends(IReadOnlyList<string> userIds) => Send("RemoveFriends", userIds);
+
+    public bool SendPrivateMessage(string target, string message) => Send("SendPrivateMessage", target, message);
+
+    private bool Send(string method, params object?[] arguments)
+    {
+        if (State == ChatConnectionState.Connected && connection?.Send(method, arguments) == true)
+            return true;
+        logger.LogWarning("{Method} not sent: not connected to the chat service", method);
+        return false;
+    }
+
+    private void OnConnected(string userId)
+    {
+        UserId = userId;
+        State = ChatConnectionState.Connected;
+        Connected?.Invoke();
+    }
+
+    private void OnDisconnected(RoomServiceConnection ended, DisconnectCause cause)
+    {
+        if (!ReferenceEquals(ended, connection))
+            return;
+        connection = null;
+        UserId = null;
+        State = ChatConnectionState.Disconnected;
+        Disconnected?.Invoke(cause);
+    }
+}

@@ -1,0 +1,267 @@
+using Microsoft.Extensions.Logging;
+using Morvanta.Platform.Engine;
+
+namespace Morvanta.Platform.Services;
+
+/// <summary>
+/// The game's client of the room service over SignalR. Notifications are applied to the client's
+/// state and raised on the main thread, one at a time, in the order the service sent them, so a
+/// handler always sees the room as the notification left it.
+/// </summary>
+public sealed class RoomServiceClient : IRoomService
+{
+    private const string HubPath = "rooms";
+
+    private readonly IMainThreadDispatcher dispatcher;
+    private readonly ILogger<RoomServiceClient> logger;
+    private readonly List<RoomInfo> roomList = [];
+    private readonly Lock backgroundLock = new();
+    private RoomServiceConnection? connection;
+    private Timer? backgroundTimer;
+    private bool joiningFromLobby;
+    private bool createdRoomPending;
+
+    public RoomServiceClient(IMainThreadDispatcher dispatcher, ILogger<RoomServiceClient> logger)
+    {
+        this.dispatcher = dispatcher;
+        this.logger = logger;
+    }
+
+    public RoomConnectionState State { get; private set; } = RoomConnectionState.Disconnected;
+
+    public bool IsReadyForMatchmaking => State is RoomConnectionState.ReadyForMatchmaking or RoomConnectionState.InLobby;
+
+    public bool InLobby => State == RoomConnectionState.InLobby;
+
+    public bool InRoom => State == RoomConnectionState.InRoom;
+
+    public string? NickName { get; private set; }
+
+    public Room? CurrentRoom { get; private set; }
+
+    public bool IsMasterClient => CurrentRoom?.IsMasterClient == true;
+
+    public IReadOnlyList<RoomInfo> RoomList => roomList;
+
+    public TimeSpan BackgroundTimeout { get; set; } = TimeSpan.FromSeconds(300);
+
+    public event Action? ConnectedToMaster;
+    public event Action? JoinedLobby;
+    public event Action? LeftLobby;
+    public event Action<DisconnectCause>? Disconnected;
+    public event Action<IReadOnlyList<RoomInfo>>? RoomListUpdate;
+    public event Action? CreatedRoom;
+    public event Action<string>? CreateRoomFailed;
+    public event Action? JoinedRoom;
+    public event Action<string>? JoinRoomFailed;
+    public event Action<string>? JoinRandomFailed;
+    public event Action<RoomPlayer>? PlayerEnteredRoom;
+    public event Action<RoomPlayer>? PlayerLeftRoom;
+    public event Action<RoomPlayer>? MasterClientSwitched;
+    public event Action? LeftRoom;
+    public event Action? RoomFlagsChanged;
+    public event Action<RoomEvent>? EventReceived;
+    public event Action<byte, string>? EventRefused;
+    public event Action<string, string>? OperationRefused;
+
+    public void Connect(Uri serviceAddress, string roomToken)
+    {
+        connection?.Abandon();
+        ResetToDisconnected();
+        State = RoomConnectionState.Connecting;
+        var opened = new RoomServiceConnection(new Uri(serviceAddress, HubPath), roomToken, dispatcher, logger);
+        connection = opened;
+        opened.On("ConnectedToMaster", [typeof(string)], a => OnConnectedToMaster((string)a[0]!));
+        opened.On("JoinedLobby", [typeof(List<RoomWireListing>)], a => OnJoinedLobby((List<RoomWireListing>)a[0]!));
+        opened.On("RoomListUpdate", [typeof(List<RoomWireListing>)], a => OnRoomListUpdate((List<RoomWireListing>)a[0]!));
+        opened.On("CreatedRoom", [typeof(string)], _ => createdRoomPending = State == RoomConnectionState.Joining);
+        opened.On("CreateRoomFailed", [typeof(string)], a => OnJoinFailed(CreateRoomFailed, (string)a[0]!));
+        opened.On("JoinedRoom", [typeof(RoomWireSnapshot)], a => OnJoinedRoom((RoomWireSnapshot)a[0]!));
+        opened.On("JoinRoomFailed", [typeof(string)], a => OnJoinFailed(JoinRoomFailed, (string)a[0]!));
+        opened.On("JoinRandomFailed", [typeof(string)], a => OnJoinFailed(JoinRandomFailed, (string)a[0]!));
+        opened.On("PlayerEnteredRoom", [typeof(RoomPlayer)], a => InRoomOnly(room => { room.Add((RoomPlayer)a[0]!); PlayerEnteredRoom?.Invoke((RoomPlayer)a[0]!); }));
+        opened.On("PlayerLeftRoom", [typeof(RoomPlayer)], a => InRoomOnly(room => { room.Remove((RoomPlayer)a[0]!); PlayerLeftRoom?.Invoke((RoomPlayer)a[0]!); }));
+        opened.On("MasterClientSwitched", [typeof(RoomPlayer)], a => InRoomOnly(room => OnMasterClientSwitched(room, (RoomPlayer)a[0]!)));
+        opened.On("RoomFlagsChanged", [typeof(bool), typeof(bool)], a => InRoomOnly(room => OnRoomFlagsChanged(room, (bool)a[0]!, (bool)a[1]!)));
+        opened.On("LeftRoom", [], _ => OnLeftRoom());
+        opened.On("Event", [typeof(RoomWireEvent)], a => InRoomOnly(_ => EventReceived?.Invoke(((RoomWireEvent)a[0]!).ToRoomEvent())));
+        opened.On("EventRefused", [typeof(byte), typeof(string)], a => EventRefused?.Invoke((byte)a[0]!, (string)a[1]!));
+        opened.On("OperationRefused", [typeof(string), typeof(string)], a => OperationRefused?.Invoke((string)a[0]!, (string)a[1]!));
+        opened.Start(cause => OnDisconnected(opened, cause));
+    }
+
+    public void Disconnect() => connection?.Stop(DisconnectCause.ClientDisconnect);
+
+    public bool JoinLobby() => State == RoomConnectionState.ReadyForMatchmaking && Send("JoinLobby");
+
+    public bool JoinRandomRoom(IReadOnlyDictionary<string, object> expectedProperties) =>
+        BeginJoin("JoinRandomRoom", RoomWireValue.FromProperties(expectedProperties));
+
+    public bool CreateRoom(string? name, RoomOptions options) => BeginJoin("CreateRoom", name, RoomWireCreation.From(options));
+
+    public bool JoinRoom(string name) => BeginJoin("JoinRoom", name);
+
+    public bool LeaveRoom()
+    {
+        if (State != RoomConnectionState.InRoom || !Send("LeaveRoom"))
+            return false;
+        State = RoomConnectionState.Leaving;
+        return true;
+    }
+
+    public bool SetRoomOpen(bool isOpen) => InRoom && Send("SetRoomFlags", isOpen, null);
+
+    public bool SetRoomVisible(bool isVisible) => InRoom && Send("SetRoomFlags", null, isVisible);
+
+    public bool RaiseEvent(byte code, object? content)
+    {
+        var payload = RoomWireValue.FromContent(content);
+        return InRoom && Send("RaiseEvent", code, payload);
+    }
+
+    /// <summary>
+    /// A minimised window keeps running, so the timeout is kept here: the connection closes once the
+    /// app has been in the background for the whole timeout, and coming back before that keeps it.
+    /// </summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        lock (backgroundLock)
+        {
+            backgroundTimer?.Dispose();
+            backgroundTimer = null;
+            if (paused && connection is { } current)
+                backgroundTimer = new Timer(_ => current.Stop(DisconnectCause.BackgroundTimeout), null, BackgroundTimeout, Timeout.InfiniteTimeSpan);
+        }
+    }
+
+    private bool BeginJoin(string operation, params object?[] arguments)
+    {
+        if (!IsReadyForMatchmaking || !Send(operation, arguments))
+            return false;
+        joiningFromLobby = InLobby;
+        createdRoomPending = false;
+        State = RoomConnectionState.Joining;
+        return true;
+    }
+
+    private bool Send(string method, params object?[] arguments)
+    {
+        if (connection?.Send(method, arguments) == true)
+            return true;
+        logger.LogWarning("{Method} not sent: not connected to the room service", method);
+        return false;
+    }
+
+    private void OnConnectedToMaster(string nickName)
+    {
+        NickName = nickName;
+        State = RoomConnectionState.ReadyForMatchmaking;
+        ConnectedToMaster?.Invoke();
+    }
+
+    private void OnJoinedLobby(List<RoomWireListing> rooms)
+    {
+        if (State != RoomConnectionState.ReadyForMatchmaking)
+            return;
+        State = RoomConnectionState.InLobby;
+        roomList.Clear();
+        roomList.AddRange(rooms.Where(room => !room.Removed).Select(room => room.ToRoomInfo()));
+        JoinedLobby?.Invoke();
+        RoomListUpdate?.Invoke(roomList);
+    }
+
+    private void OnRoomListUpdate(List<RoomWireListing> changes)
+    {
+        if (!InLobby)
+            return;
+        foreach (var change in changes)
+        {
+            var index = roomList.FindIndex(room => room.Name == change.Name);
+            if (change.Removed)
+            {
+                if (index >= 0)
+                    roomList.RemoveAt(index);
+            }
+            else if (index >= 0)
+                roomList[index] = change.ToRoomInfo();
+            else
+                roomList.Add(change.ToRoomInfo());
+        }
+        RoomListUpdate?.Invoke(roomList);
+    }
+
+    private void OnJoinedRoom(RoomWireSnapshot snapshot)
+    {
+        if (State != RoomConnectionState.Joining)
+            return;
+        CurrentRoom = snapshot.ToRoom();
+        State = RoomConnectionState.InRoom;
+        if (joiningFromLobby)
+        {
+            // The service takes a player out of the lobby when it enters a room; matchmaking
+            // waits for the lobby again after the room is left.
+            roomList.Clear();
+            LeftLobby?.Invoke();
+        }
+        if (createdRoomPending)
+            CreatedRoom?.Invoke();
+        createdRoomPending = false;
+        JoinedRoom?.Invoke();
+    }
+
+    private void OnJoinFailed(Action<string>? failed, string reason)
+    {
+        if (State != RoomConnectionState.Joining)
+            return;
+        State = joiningFromLobby ? RoomConnectionState.InLobby : RoomConnectionState.ReadyForMatchmaking;
+        failed?.Invoke(reason);
+    }
+
+    private void OnMasterClientSwitched(Room room, RoomPlayer master)
+    {
+        room.MasterClientId = master.ActorNumber;
+        MasterClientSwitched?.Invoke(master);
+    }
+
+    private void OnRoomFlagsChanged(Room room, bool isOpen, bool isVisible)
+    {
+        room.IsOpen = isOpen;
+        room.IsVisible = isVisible;
+        RoomFlagsChanged?.Invoke();
+    }
+
+    private void OnLeftRoom()
+    {
+        if (State != RoomConnectionState.Leaving)
+            return;
+        CurrentRoom = null;
+        State = RoomConnectionState.ReadyForMatchmaking;
+        LeftRoom?.Invoke();
+        ConnectedToMaster?.Invoke();
+    }
+
+    /// <summary>Room notifications count only while in the room: a room being joined or left is not this client's any more.</summary>
+    private void InRoomOnly(Action<Room> apply)
+    {
+        if (State == RoomConnectionState.InRoom && CurrentRoom is { } room)
+            apply(room);
+    }
+
+    private void OnDisconnected(RoomServiceConnection ended, DisconnectCause cause)
+    {
+        if (!ReferenceEquals(ended, connection))
+            return;
+        connection = null;
+        SetApplicationPaused(false);
+        ResetToDisconnected();
+        Disconnected?.Invoke(cause);
+    }
+
+    private void ResetToDisconnected()
+    {
+        State = RoomConnectionState.Disconnected;
+        NickName = null;
+        CurrentRoom = null;
+        roomList.Clear();
+    }
+}

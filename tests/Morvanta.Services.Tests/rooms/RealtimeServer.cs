@@ -1,0 +1,42 @@
+using Microsoft.Extensions.DependencyInjection;
+using Morvanta.Services.Auth;
+
+namespace Morvanta.Services.Tests.Rooms;
+
+/// <summary>
+/// The real services on 127.0.0.1 with test tokens and a short drop timeout, shared by the tests of
+/// one class. Every test uses its own accounts and room properties, so tests never meet.
+/// </summary>
+public sealed class RealtimeServer : IAsyncLifetime
+{
+    /// <summary>Test clients ping well inside this, so only a client that really went silent is dropped.</summary>
+    public static readonly TimeSpan DropTimeout = TimeSpan.FromSeconds(2);
+
+    private EmbeddedServer? server;
+
+    public TestRoomTokens Tokens { get; } = new();
+
+    public Uri BaseAddress => server!.BaseAddress;
+
+    public async Task InitializeAsync()
+    {
+        var dataDirectory = Directory.CreateTempSubdirectory("morvanta-realtime-").FullName;
+        server = await ServicesHost.StartEmbeddedAsync(dataDirectory, builder =>
+        {
+            builder.Configuration["Rooms:DropTimeoutSeconds"] = DropTimeout.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            builder.Services.AddSingleton<IRoomTokenValidator>(Tokens);
+        });
+    }
+
+    public async Task DisposeAsync()
+    {
+        if (server is not null)
+            await server.DisposeAsync();
+    }
+
+    /// <summary>A fresh account id, unique to the calling test.</summary>
+    public static string NewAccount(string name) => $"{name}-{Guid.NewGuid():N}";
+
+    public Task<TestHubClient> ConnectAsync(string hubPath, string accountId) =>
+        TestHubClient.ConnectAsync(new Uri(BaseAddress, hubPath), Tokens.Issue(accountId), accountId);
+}

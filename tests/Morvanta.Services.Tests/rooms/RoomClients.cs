@@ -1,0 +1,53 @@
+using Microsoft.AspNetCore.SignalR.Client;
+using Morvanta.Services.Rooms;
+
+namespace Morvanta.Services.Tests.Rooms;
+
+/// <summary>The steps of a room test: connect a player, create a room, join it.</summary>
+public static class RoomClients
+{
+    private static readonly string[] AllNotifications =
+    [
+        RoomClientMethods.JoinedLobby, RoomClientMethods.RoomListUpdate, RoomClientMethods.CreatedRoom,
+        RoomClientMethods.CreateRoomFailed, RoomClientMethods.JoinedRoom, RoomClientMethods.JoinRoomFailed,
+        RoomClientMethods.JoinRandomFailed, RoomClientMethods.PlayerEnteredRoom, RoomClientMethods.PlayerLeftRoom,
+        RoomClientMethods.MasterClientSwitched, RoomClientMethods.RoomFlagsChanged, RoomClientMethods.LeftRoom,
+        RoomClientMethods.Event, RoomClientMethods.EventRefused, RoomClientMethods.OperationRefused,
+    ];
+
+    public static async Task<TestHubClient> ConnectPlayerAsync(this RealtimeServer server, string name) =>
+        (await server.ConnectAsync(RoomHub.Path, RealtimeServer.NewAccount(name))).Record(AllNotifications);
+
+    /// <summary>Room options whose every property is lobby-visible.</summary>
+    public static RoomCreation Creation(int maxPlayers, params (string Key, RoomValue Value)[] properties) =>
+        new(maxPlayers, true, true, properties.ToDictionary(p => p.Key, p => p.Value), properties.Select(p => p.Key).ToList());
+
+    public static async Task<RoomSnapshot> CreateRoomAsync(this TestHubClient client, string? name, RoomCreation creation)
+    {
+        await client.Connection.InvokeAsync(nameof(RoomHub.CreateRoom), name, creation);
+        return await client.NextAsync<RoomSnapshot>(RoomClientMethods.JoinedRoom);
+    }
+
+    public static async Task<RoomSnapshot> JoinRoomAsync(this TestHubClient client, string name)
+    {
+        await client.Connection.InvokeAsync(nameof(RoomHub.JoinRoom), name);
+        return await client.NextAsync<RoomSnapshot>(RoomClientMethods.JoinedRoom);
+    }
+
+    public static Task RaiseAsync(this TestHubClient client, byte code, RoomValue? content) =>
+        client.Connection.InvokeAsync(nameof(RoomHub.RaiseEvent), code, content);
+
+    /// <summary>A room of the given players, the first its creator, everyone seated.</summary>
+    public static async Task<string> SeatAsync(IReadOnlyList<TestHubClient> players, int maxPlayers)
+    {
+        var room = await players[0].CreateRoomAsync(null, Creation(maxPlayers));
+        foreach (var player in players.Skip(1))
+            await player.JoinRoomAsync(room.Name);
+        for (var i = 0; i < players.Count; i++)
+        {
+            for (var arrival = i + 1; arrival < players.Count; arrival++)
+                await players[i].NextAsync<RoomPlayer>(RoomClientMethods.PlayerEnteredRoom);
+        }
+        return room.Name;
+    }
+}

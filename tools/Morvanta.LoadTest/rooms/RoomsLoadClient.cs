@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.SignalR.Client;
+using Morvanta.Services.Rooms;
+
+namespace Morvanta.LoadTest.Rooms;
+
+/// <summary>
+/// One player of the benchmark: it connects, takes its seat, raises an event every two seconds as a
+/// match does, and checks what the others' events carry: who sent it, its sequence number, and
+/// when it was sent (all clients share this process's clock).
+/// </summary>
+public sealed class RoomsLoadClient : IAsyncDisposable
+{
+    public const byte EventCode = 50;
+
+    private readonly HubConnection connection;
+    private readonly TaskCompletionSource<RoomSnapshot> joined = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    private RoomsLoadClient(HubConnection connection, string accountId)
+    {
+        this.connection = connection;
+        AccountId = accountId;
+        connection.On<RoomSnapshot>(RoomClientMethods.JoinedRoom, snapshot => joined.TrySetResult(snapshot));
+        foreach (var refusal in new[] { RoomClientMethods.CreateRoomFailed, RoomClientMethods.JoinRoomFailed })
+            connection.On<string>(refusal, reason => joined.TrySetException(new InvalidOperationException($"{accountId}: {reason}")));
+        connection.On<RoomEvent>(RoomClientMethods.Event, OnEvent);
+        connection.On<byte, string>(RoomClientMethods.EventRefused, (_, reason) => Interlocked.Increment(ref refusedEvents));
+    }
+
+    private int refusedEvents;
+    private int returnedToSender;
+
+    public string AccountId { get; }
+
+    public RoomsDeliveryLedger Ledger { get; } = new();
+
+    public int Sent { get; private set; }
+
+    public int Refused => refusedEvents;
+
+    public int ReturnedToSender => returnedToSender;
+
+    public int ActorNumber { get; private set; }
+
+    public static async Task<RoomsLoadClient> ConnectAsync(Uri server, string accountId)
+    {
+        var token = RoomsLoadTokens.For(accountId);
+        var connection = new HubConnectionBuilder()
+            .WithUrl(new Uri(server, RoomHub.Path), options =>
+            {
+                options.SkipNegotiation = true;
+                options.Transports = HttpTransportType.WebSockets;
+                options.AccessTokenProvider = () => Task.FromResult<string?>(token);
+            })
+            .Build();
+        connection.KeepAliveInterval = TimeSpan.FromSeconds(2);
+        connection.ServerTimeout = TimeSpan.FromSeconds(60);
+        var client = new RoomsLoadClient(connection, accountId);
+        await connection.StartAsync();
+        return client;
+    }
+
+    public async Task CreateAsync(string roomName)
+    {
+        var creation = new RoomCreation(RoomsLoadOptions.PlayersPerRoom, true, true, new Dictionary<string, RoomValue>(), []);
+        await connection.SendAsync(nameof(RoomHub.CreateRoom), roomName, creation);
+        ActorNumber = (await joined.Task.WaitAsync(TimeSpan.FromSeconds(60))).LocalActorNumber;
+    }
+
+    public async Task JoinAsync(string roomName)
+    {
+        await connection.SendAsync(nameof(RoomHub.JoinRoom), roomName);
+        ActorNumber = (await joined.Task.WaitAsync(TimeSpan.FromSeconds(60))).LocalActorNumber;
+    }
+
+    /// <summary>Raises one event every <paramref name="interval"/>, starting after <paramref name="offset"/>, until <paramref name="stop"/>.</summary>
+    public async Task PlayAsync(TimeSpan offset, TimeSpan interval, CancellationToken stop)
+    {
+        try
+        {
+            await Task.Delay(offset, stop);
+            using var timer = new PeriodicTimer(interval);
+            do
+            {
+                // Counted once handed to the connection: a send cut off by the end of the run is not an event.
+                var payload = RoomValue.Of(string.Create(CultureInfo.InvariantCulture, $"{Sent + 1};{Stopwatch.GetTimestamp()}"));
+                await connection.SendAsync(nameof(RoomHub.RaiseEvent), EventCode, payload);
+                Sent++;
+            }
+            while (await timer.WaitForNextTickAsync(stop));
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    public ValueTask DisposeAsync() => connection.DisposeAsync();
+
+    private void OnEvent(RoomEvent roomEvent)
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (roomEvent.Sender == ActorNumber)
+        {
+            Interlocked.Increment(ref returnedToSender);
+            return;
+        }
+        var fields = roomEvent.Content!.Text!.Split(';');
+        var sentAt = long.Parse(fields[1], CultureInfo.InvariantCulture);
+        Ledger.Record(roomEvent.Sender, int.Parse(fields[0], CultureInfo.InvariantCulture), Stopwatch.GetElapsedTime(sentAt, now).TotalMilliseconds);
+    }
+}

@@ -1,0 +1,39 @@
+using System.Runtime.InteropServices;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Morvanta.Services;
+using Morvanta.Services.Auth;
+
+namespace Morvanta.LoadTest.Rooms;
+
+/// <summary>
+/// The services as the benchmark drives them: the real room service on loopback, with the
+/// benchmark's tokens. It prints its address on the first line and runs until its input closes or
+/// it is interrupted.
+/// </summary>
+public static class RoomsLoadHost
+{
+    public const string AddressLine = "listening: ";
+
+    public static async Task<int> RunAsync()
+    {
+        var dataDirectory = Directory.CreateTempSubdirectory("morvanta-rooms-load-").FullName;
+        await using var server = await ServicesHost.StartEmbeddedAsync(dataDirectory, builder =>
+        {
+            builder.Logging.SetMinimumLevel(LogLevel.Warning);
+            builder.Services.AddSingleton<IRoomTokenValidator, RoomsLoadTokens>();
+        });
+        Console.WriteLine(AddressLine + server.BaseAddress);
+        var interrupted = new TaskCompletionSource();
+        void Interrupt(PosixSignalContext signal)
+        {
+            signal.Cancel = true;
+            interrupted.TrySetResult();
+        }
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
+        // Reading the console blocks its thread, so it waits on a thread of its own.
+        await Task.WhenAny(Task.Run(Console.In.ReadToEnd), interrupted.Task);
+        return 0;
+    }
+}

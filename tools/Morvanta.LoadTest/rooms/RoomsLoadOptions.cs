@@ -1,0 +1,46 @@
+using System.Globalization;
+
+namespace Morvanta.LoadTest.Rooms;
+
+/// <summary>
+/// The command line of the rooms benchmark. Without --server the tool starts the services itself in
+/// a second process, so that each side of the many connections has its own open-file limit.
+/// </summary>
+public sealed record RoomsLoadOptions(Uri? Server, int Clients, int Seconds, bool Serve)
+{
+    public const int PlayersPerRoom = 4;
+
+    public static RoomsLoadOptions Parse(IReadOnlyList<string> args)
+    {
+        Uri? server = null;
+        var clients = 10_000;
+        var seconds = 30;
+        var serve = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--server":
+                    server = new Uri(Value(args, ++i));
+                    break;
+                case "--clients":
+                    clients = int.Parse(Value(args, ++i), CultureInfo.InvariantCulture);
+                    break;
+                case "--seconds":
+                    seconds = int.Parse(Value(args, ++i), CultureInfo.InvariantCulture);
+                    break;
+                case "--serve":
+                    serve = true;
+                    break;
+                default:
+                    throw new ArgumentException($"Unknown option {args[i]}.");
+            }
+        }
+        if (clients < PlayersPerRoom || clients % PlayersPerRoom != 0)
+            throw new ArgumentException($"--clients must be a positive multiple of {PlayersPerRoom}.");
+        return new RoomsLoadOptions(server, clients, seconds, serve);
+    }
+
+    private static string Value(IReadOnlyList<string> args, int index) =>
+        index < args.Count ? args[index] : throw new ArgumentException($"{args[index - 1]} needs a value.");
+}

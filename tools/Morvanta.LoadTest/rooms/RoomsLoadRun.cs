@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Morvanta.LoadTest.Rooms;
+
+/// <summary>
+/// One load of the room service: clients in rooms of four, each raising an event every two seconds
+/// for a while, then a drain, then the figures of what arrived.
+/// </summary>
+public sealed class RoomsLoadRun
+{
+    public static readonly TimeSpan EventInterval = TimeSpan.FromSeconds(2);
+
+    private const int ConnectsAtOnce = 200;
+    private static readonly TimeSpan Drain = TimeSpan.FromSeconds(3);
+
+    private readonly List<RoomsLoadClient> clients = [];
+
+    public IReadOnlyList<RoomsLoadClient> Clients => clients;
+
+    public TimeSpan Played { get; private set; }
+
+    public int Rooms => clients.Count / RoomsLoadOptions.PlayersPerRoom;
+
+    public long EventsSent => clients.Sum(client => (long)client.Sent);
+
+    public long Deliveries => clients.Sum(client => (long)client.Ledger.Received);
+
+    public long Lost => EventsSent * (RoomsLoadOptions.PlayersPerRoom - 1) - Deliveries;
+
+    public long Reordered => clients.Sum(client => (long)client.Ledger.Reordered);
+
+    public long Duplicated => clients.Sum(client => (long)client.Ledger.Duplicated);
+
+    public long ReturnedToSender => clients.Sum(client => (long)client.ReturnedToSender);
+
+    public long Refused => clients.Sum(client => (long)client.Refused);
+
+    public List<double> Latencies => clients.SelectMany(client => client.Ledger.LatenciesMs).ToList();
+
+    /// <summary>Connects and seats <paramref name="count"/> clients; throws <see cref="RoomsConnectionsStoppedException"/> when they cannot all connect.</summary>
+    public async Task SeatAsync(Uri server, int count, string runName)
+    {
+        var openFileLimit = RoomsConnectionsStoppedException.ReadOpenFileLimit();
+        var connected = new RoomsLoadClient[count];
+        var connectedSoFar = 0;
+        using var stopped = new CancellationTokenSource();
+        using var gate = new SemaphoreSlim(ConnectsAtOnce);
+        await Task.WhenAll(Enumerable.Range(0, count).Select(async i =>
+        {
+            await gate.WaitAsync();
+            try
+            {
+                if (stopped.IsCancellationRequested)
+                    return;
+                connected[i] = await RoomsLoadClient.ConnectAsync(server, $"{runName}-{i}");
+                Interlocked.Increment(ref connectedSoFar);
+            }
+            catch (Exception exception) when (exception is not RoomsConnectionsStoppedException)
+            {
+                stopped.Cancel();
+                throw new RoomsConnectionsStoppedException(Volatile.Read(ref connectedSoFar), count, openFileLimit, exception);
+            }
+            finally
+            {
+                gate.Release();
+            }
+        }));
+        clients.AddRange(connected);
+
+        using var roomGate = new SemaphoreSlim(ConnectsAtOnce);
+        await Task.WhenAll(Enumerable.Range(0, Rooms).Select(async room =>
+        {
+            await roomGate.WaitAsync();
+            try
+            {
+                var name = $"{runName}-room-{room}";
+                var players = clients.Skip(room * RoomsLoadOptions.PlayersPerRoom).Take(RoomsLoadOptions.PlayersPerRoom).ToList();
+                await players[0].CreateAsync(name);
+                await Task.WhenAll(players.Skip(1).Select(player => player.JoinAsync(name)));
+            }
+            finally
+            {
+                roomGate.Release();
+            }
+        }));
+    }
+
+    /// <summary>Everyone plays for <paramref name="duration"/>, each on its own phase of the two seconds, then the last events drain.</summary>
+    public async Task PlayAsync(TimeSpan duration)
+    {
+        using var stop = new CancellationTokenSource();
+        var started = Stopwatch.GetTimestamp();
+        var playing = clients.Select((client, i) => client.PlayAsync(EventInterval * ((double)i / clients.Count), EventInterval, stop.Token)).ToList();
+        stop.CancelAfter(duration);
+        await Task.WhenAll(playing);
+        Played = Stopwatch.GetElapsedTime(started);
+        await Task.Delay(Drain);
+    }
+
+    public async Task DisconnectAsync()
+    {
+        using var gate = new SemaphoreSlim(ConnectsAtOnce);
+        await Task.WhenAll(clients.Select(async client =>
+        {
+            await gate.WaitAsync();
+            try
+            {
+                await client.DisposeAsync();
+            }
+            finally
+            {
+                gate.Release();
+            }
+        }));
+    }
+
+    public static double Percentile(List<double> samples, double fraction)
+    {
+        if (samples.Count == 0)
+            return double.NaN;
+        samples.Sort();
+        return samples[Math.Clamp((int)Math.Ceiling(fraction * samples.Count) - 1, 0, samples.Count - 1)];
+    }
+
+    public static string Format(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
+}

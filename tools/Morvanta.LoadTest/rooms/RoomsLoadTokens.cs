@@ -1,0 +1,18 @@
+using Morvanta.Services.Auth;
+
+namespace Morvanta.LoadTest.Rooms;
+
+/// <summary>
+/// Tokens of the benchmark's own server process: "load:" followed by the account id. Only the
+/// services that this tool starts for itself on loopback accept them; a real server checks the
+/// tokens its backend issued.
+/// </summary>
+public sealed class RoomsLoadTokens : IRoomTokenValidator
+{
+    private const string Prefix = "load:";
+
+    public static string For(string accountId) => Prefix + accountId;
+
+    public Task<string?> ValidateRoomTokenAsync(string token, CancellationToken cancellation = default) =>
+        Task.FromResult(token.StartsWith(Prefix, StringComparison.Ordinal) && token.Length > Prefix.Length ? token[Prefix.Length..] : null);
+}

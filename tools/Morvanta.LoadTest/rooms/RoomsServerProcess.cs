@@ -1,0 +1,59 @@
+using System.Diagnostics;
+
+namespace Morvanta.LoadTest.Rooms;
+
+/// <summary>A second copy of this tool running <see cref="RoomsLoadHost"/>, stopped by closing its input.</summary>
+public sealed class RoomsServerProcess : IAsyncDisposable
+{
+    private readonly Process process;
+
+    private RoomsServerProcess(Process process, Uri address)
+    {
+        this.process = process;
+        Address = address;
+    }
+
+    public Uri Address { get; }
+
+    /// <summary>How the process ended, or null while it runs.</summary>
+    public int? ExitCode => process.HasExited ? process.ExitCode : null;
+
+    public static async Task<RoomsServerProcess> StartAsync()
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!)
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        // Started as "dotnet Morvanta.LoadTest.dll" the copy needs the assembly; started through its
+        // own launcher it does not.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            start.ArgumentList.Add(typeof(RoomsServerProcess).Assembly.Location);
+        foreach (var argument in new[] { "rooms", "--serve" })
+            start.ArgumentList.Add(argument);
+        start.Environment["RateLimits__Enabled"] = "false";
+        var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the server process.");
+        while (await process.StandardOutput.ReadLineAsync() is { } line)
+        {
+            if (line.StartsWith(RoomsLoadHost.AddressLine, StringComparison.Ordinal))
+                return new RoomsServerProcess(process, new Uri(line[RoomsLoadHost.AddressLine.Length..]));
+        }
+        throw new InvalidOperationException("The server process ended before it reported its address.");
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        process.StandardInput.Close();
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+        try
+        {
+            await process.WaitForExitAsync(patience.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+        process.Dispose();
+    }
+}
