@@ -44,9 +44,9 @@ public sealed class RoomsLoadClient : IAsyncDisposable
 
     public int ActorNumber { get; private set; }
 
-    public static async Task<RoomsLoadClient> ConnectAsync(Uri server, string accountId)
+    public static async Task<RoomsLoadClient> ConnectAsync(Uri server, string clientName, IRoomsTokenSource tokens)
     {
-        var token = RoomsLoadTokens.For(accountId);
+        var (accountId, token) = await tokens.IssueAsync(clientName);
         var connection = new HubConnectionBuilder()
             .WithUrl(new Uri(server, RoomHub.Path), options =>
             {

@@ -39,7 +39,7 @@ public sealed class RoomsLoadRun
     public List<double> Latencies => clients.SelectMany(client => client.Ledger.LatenciesMs).ToList();
 
     /// <summary>Connects and seats <paramref name="count"/> clients; throws <see cref="RoomsConnectionsStoppedException"/> when they cannot all connect.</summary>
-    public async Task SeatAsync(Uri server, int count, string runName)
+    public async Task SeatAsync(Uri server, IRoomsTokenSource tokens, int count, string runName)
     {
         var openFileLimit = RoomsConnectionsStoppedException.ReadOpenFileLimit();
         var connected = new RoomsLoadClient[count];
@@ -53,7 +53,7 @@ public sealed class RoomsLoadRun
             {
                 if (stopped.IsCancellationRequested)
                     return;
-                connected[i] = await RoomsLoadClient.ConnectAsync(server, $"{runName}-{i}");
+                connected[i] = await RoomsLoadClient.ConnectAsync(server, $"{runName}-{i}", tokens);
                 Interlocked.Increment(ref connectedSoFar);
             }
             catch (Exception exception) when (exception is not RoomsConnectionsStoppedException)

@@ -31,17 +31,19 @@ public static class RoomsLoadTest
 
         await using var ownServer = options.Server is null ? await RoomsServerProcess.StartAsync() : null;
         var server = options.Server ?? ownServer!.Address;
+        using var backendTokens = options.Server is null ? null : new RoomsBackendTokens(options.Server);
+        IRoomsTokenSource tokens = backendTokens is null ? new RoomsLoadTokens() : backendTokens;
         var runName = "load-" + Guid.NewGuid().ToString("N")[..8];
         try
         {
             var floor = await RoomsEchoFloor.MeasureAsync(LowLoadClients, RoomsLoadRun.EventInterval, LowLoadDuration);
             var low = new RoomsLoadRun();
-            await low.SeatAsync(server, LowLoadClients, runName + "-low");
+            await low.SeatAsync(server, tokens, LowLoadClients, runName + "-low");
             await low.PlayAsync(LowLoadDuration);
             await low.DisconnectAsync();
 
             var full = new RoomsLoadRun();
-            await full.SeatAsync(server, options.Clients, runName);
+            await full.SeatAsync(server, tokens, options.Clients, runName);
             await full.PlayAsync(TimeSpan.FromSeconds(options.Seconds));
             Report(full, low, floor);
             await full.DisconnectAsync();

@@ -7,11 +7,13 @@ namespace Morvanta.LoadTest.Rooms;
 /// services that this tool starts for itself on loopback accept them; a real server checks the
 /// tokens its backend issued.
 /// </summary>
-public sealed class RoomsLoadTokens : IRoomTokenValidator
+public sealed class RoomsLoadTokens : IRoomTokenValidator, IRoomsTokenSource
 {
     private const string Prefix = "load:";
 
     public static string For(string accountId) => Prefix + accountId;
+
+    public Task<(string AccountId, string Token)> IssueAsync(string clientName) => Task.FromResult((clientName, For(clientName)));
 
     public Task<string?> ValidateRoomTokenAsync(string token, CancellationToken cancellation = default) =>
         Task.FromResult(token.StartsWith(Prefix, StringComparison.Ordinal) && token.Length > Prefix.Length ? token[Prefix.Length..] : null);
