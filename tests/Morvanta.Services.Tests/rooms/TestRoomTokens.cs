@@ -4,7 +4,7 @@ using Morvanta.Services.Auth;
 
 namespace Morvanta.Services.Tests.Rooms;
 
-/// <summary>Stands in for the backend's token store until these tests log in for real: a token per account.</summary>
+/// <summary>Tokens for accounts a test names itself, so room tests need no backend login; BackendTokenTests covers the backend's own tokens.</summary>
 public sealed class TestRoomTokens : IRoomTokenValidator
 {
     private readonly ConcurrentDictionary<string, string> accounts = new();
