@@ -1,10 +1,12 @@
 using System.Text.Json;
+using Morvanta.Lobby;
 
 namespace Morvanta;
 
 /// <summary>
 /// The optional configuration file "morvanta.json" in the profile folder: the server address, the
-/// package identifier and the store page address, each overriding the defaults when present.
+/// package identifier, the store page address and the build settings ("build": the service
+/// identities and the test-coins nickname), each overriding the defaults when present.
 /// </summary>
 public static class ClientConfigurationFile
 {
@@ -19,7 +21,7 @@ public static class ClientConfigurationFile
         Stored stored;
         try
         {
-            stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path), new JsonSerializerOptions { PropertyNameCaseInsensitive = true }) ?? new Stored(null, null, null);
+            stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path), new JsonSerializerOptions { PropertyNameCaseInsensitive = true }) ?? new Stored(null, null, null, null);
         }
         catch (JsonException e)
         {
@@ -35,8 +37,9 @@ public static class ClientConfigurationFile
             ServerAddress = server,
             PackageIdentifier = stored.PackageIdentifier is { Length: > 0 } id ? id : options.PackageIdentifier,
             StorePageAddress = stored.StorePageAddress is { Length: > 0 } page ? page : options.StorePageAddress,
+            Build = stored.Build ?? options.Build,
         };
     }
 
-    private sealed record Stored(string? Server, string? PackageIdentifier, string? StorePageAddress);
+    private sealed record Stored(string? Server, string? PackageIdentifier, string? StorePageAddress, BuildSettings? Build);
 }

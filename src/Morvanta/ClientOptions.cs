@@ -1,3 +1,5 @@
+using Morvanta.Lobby;
+
 namespace Morvanta;
 
 /// <summary>How one game client runs: from the command line, the profile's configuration file and the defaults.</summary>
@@ -16,4 +18,7 @@ public sealed record ClientOptions
 
     /// <summary>The store's web page of an app; the app's id is appended.</summary>
     public string StorePageAddress { get; init; } = "https://store.morvanta.example/app/";
+
+    /// <summary>The service identities and the test-coins nickname of this build.</summary>
+    public BuildSettings Build { get; init; } = new();
 }

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Morvanta.Lobby;
 using Morvanta.Platform.Engine;
 using Morvanta.Scenes;
 
@@ -9,6 +10,7 @@ public static class GameClient
 {
     public static ClientContext Create(ClientOptions options, IClientPlatform platform, ILoggerFactory loggerFactory, int? randomSeed = null)
     {
+        StaticStrings.Configure(options.Build);
         var settings = LocalSettings.Open(options.ProfileDirectory, loggerFactory.CreateLogger("Morvanta.Settings"));
         var context = new ClientContext(platform, settings, loggerFactory, randomSeed);
         context.Clock.Speed = options.Speed;
