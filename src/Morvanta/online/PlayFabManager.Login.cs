@@ -43,7 +43,7 @@ public sealed partial class PlayFabManager
     public TextInput? resetPasswordEmail;
     public Label? resetPasswordInformationText;
 
-    private readonly RetryDelay displayNameRetry = new(DisplayNameRetryFirstSeconds, DisplayNameRetryMaxSeconds);
+    private readonly RetryDelay displayNameRetry = new(DisplayNameRetryFirstSeconds, DisplayNameRetryMaxSeconds, firstRepeatAtOnce: false);
 
     /// <summary>Guest login with this installation's identifier, made on the first guest login.</summary>
     public void Login()
@@ -263,7 +263,7 @@ public sealed partial class PlayFabManager
         {
             OnPlayFabError(error);
             // Sent again until it gets through; the attempts stop with this manager, when the player leaves the online game.
-            Invoke(nameof(updateDisplayName), updateDisplayName, Math.Max(DisplayNameRetryFirstSeconds, displayNameRetry.Next()));
+            Invoke(nameof(updateDisplayName), updateDisplayName, displayNameRetry.Next());
         });
     }
 

@@ -47,7 +47,7 @@ public sealed partial class PlayFabManager : Component
     /// <summary>The built-in avatar pictures.</summary>
     public Texture[] avatarSprites = [];
 
-    private readonly RetryDelay chatRetry = new(ChatRetryFirstSeconds, ChatRetryMaxSeconds);
+    private readonly RetryDelay chatRetry = new(ChatRetryFirstSeconds, ChatRetryMaxSeconds, firstRepeatAtOnce: true);
     private OnlineServices? services;
     private RoomEventLink? eventLink;
     private bool inBackground;
