@@ -107,9 +107,18 @@ public sealed class MyPlayerData
             return;
         }
         var sent = changes.ToDictionary(change => change.Key, change => (string?)change.Value);
+        var answered = services.TrackRecordRequest();
         services.Backend.UpdateUserData(sent, UserDataPermission.Public,
-            () => context.Logger.LogInformation("User data updated: {Keys}", string.Join(",", sent.Keys)),
-            error => context.Logger.LogWarning("User data update failed: {Code} {Message}", error.Code, error.Message));
+            () =>
+            {
+                answered();
+                context.Logger.LogInformation("User data updated: {Keys}", string.Join(",", sent.Keys));
+            },
+            error =>
+            {
+                answered();
+                context.Logger.LogWarning("User data update failed: {Code} {Message}", error.Code, error.Message);
+            });
     }
 
     /// <summary>The initial record of a new account; <paramref name="fb"/> selects the social-network account's values.</summary>

@@ -47,7 +47,27 @@ public sealed class OnlineServices
     public bool IsNetworkReachable =>
         ServerAddress.IsLoopback || NetworkInterface.GetIsNetworkAvailable();
 
+    /// <summary>Requests on the own record that have not been answered yet.</summary>
+    public int RecordRequestsInFlight { get; private set; }
+
     public IChatService CreateChatClient() => createChat();
+
+    /// <summary>
+    /// Counts a request on the own record until the returned action runs (once, whatever the answer),
+    /// so the record load can wait for the writes of the login that were sent before it.
+    /// </summary>
+    public Action TrackRecordRequest()
+    {
+        RecordRequestsInFlight++;
+        var answered = false;
+        return () =>
+        {
+            if (answered)
+                return;
+            answered = true;
+            RecordRequestsInFlight--;
+        };
+    }
 
     /// <summary>The set of the client context, or null when the game runs without services.</summary>
     public static OnlineServices? Of(ClientContext context) => context.FindSingle<OnlineServices>();

@@ -102,7 +102,7 @@ public sealed partial class PlayFabManager
                 setInitNewAccountData(false);
             else
                 CheckIfFirstTitleLogin(result.PlayerId, false);
-            Services.Backend.GetUserData(result.PlayerId, null, records =>
+            ReadOwnRecord(result.PlayerId, records =>
             {
                 var manager = GameManager.Instance;
                 if (records.TryGetValue(MyPlayerData.PlayerName, out var name))
@@ -198,7 +198,7 @@ public sealed partial class PlayFabManager
                 SendSocialChanges(changes);
                 return;
             }
-            Services.Backend.GetUserData(result.PlayerId, null, records =>
+            ReadOwnRecord(result.PlayerId, records =>
             {
                 if (records.TryGetValue(MyPlayerData.PlayerName, out var name))
                     manager.nameMy = name.Value;
@@ -248,7 +248,7 @@ public sealed partial class PlayFabManager
 
     /// <summary>Gives an existing account that has no record of this game yet its initial record.</summary>
     public void CheckIfFirstTitleLogin(string id, bool fb) =>
-        Services.Backend.GetUserData(id, null, records =>
+        ReadOwnRecord(id, records =>
         {
             if (!records.ContainsKey(MyPlayerData.TitleFirstLoginKey))
                 setInitNewAccountData(fb);
@@ -276,6 +276,28 @@ public sealed partial class PlayFabManager
             Context.Scenes.LoadScene(SceneNames.MenuScene);
         else
             loadSceneMenu();
+    }
+
+    /// <summary>A read of the own record during login, whose answer may write to it: the record load waits for it.</summary>
+    private void ReadOwnRecord(string id, Action<IReadOnlyDictionary<string, UserDataRecord>> onSuccess, Action<BackendError> onFailure)
+    {
+        var answered = Services.TrackRecordRequest();
+        Services.Backend.GetUserData(id, null, records =>
+        {
+            // Writes the answer starts are counted before this read stops counting.
+            try
+            {
+                onSuccess(records);
+            }
+            finally
+            {
+                answered();
+            }
+        }, error =>
+        {
+            answered();
+            onFailure(error);
+        });
     }
 
     private void LoggedIn(BackendLogin result)

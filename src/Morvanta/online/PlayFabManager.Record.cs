@@ -21,11 +21,24 @@ public sealed partial class PlayFabManager
     /// <summary>A seat of the waiting room has its name and avatar: the slot and the player's backend id.</summary>
     public event Action<int, string>? OpponentSeated;
 
-    /// <summary>Loads the own record; once it is in, the wait for the main menu starts. A failure leaves the player on the loading screen.</summary>
+    /// <summary>How often the record load looks again whether the login's writes have been answered.</summary>
+    public const float RecordWritesCheckSeconds = 0.05f;
+
+    /// <summary>
+    /// Loads the own record; once it is in, the wait for the main menu starts. A failure leaves the
+    /// player on the loading screen. The load waits for the login's own writes (the initial record of
+    /// a new account above all), which travel as separate requests: a load that overtook them would
+    /// show no coins and let the next coin change overwrite the starting coins.
+    /// </summary>
     public void getPlayerDataRequest()
     {
         if (PlayFabId is not { } id)
             return;
+        if (Services.RecordRequestsInFlight > 0)
+        {
+            Invoke(nameof(getPlayerDataRequest), getPlayerDataRequest, RecordWritesCheckSeconds);
+            return;
+        }
         Services.Backend.GetUserData(id, null, records =>
         {
             GameManager.Instance.myPlayerData = new MyPlayerData(records, true);
