@@ -55,6 +55,7 @@ public sealed class LoginScreenController : Component
 
     public void IDLoginButtonPressed()
     {
+        splashCanvas?.SetActive(false);
         loginCanvas?.SetActive(false);
         idLoginDialog?.SetActive(true);
     }

@@ -115,6 +115,8 @@ public sealed partial class PlayFabManager
         }, error =>
         {
             OnPlayFabError(error);
+            // A failed automatic re-login must not leave the player on the splash: the dialog opens with the notice.
+            LoginScreen()?.IDLoginButtonPressed();
             loginInvalidEmailorPassword?.SetActive(true);
         });
     }

@@ -113,4 +113,28 @@ public class GameClientLoginTests
         restarted.WaitForMenu();
         Assert.Equal(id, restarted.PlayFabId);
     }
+
+    [Fact]
+    public async Task AWindowMinimisedPastTheBackgroundTimeoutDropsTheConnectionAndTheSplashLogsInAgain()
+    {
+        await using var server = await ClientTestServer.StartAsync();
+        var client = new HeadlessGameClient(server.BaseAddress);
+        client.WaitFor(() => client.Driver.IsActive("LoginScreen/LoginCanvas"), "the login choices were not shown");
+        client.Driver.Tap("LoginScreen/LoginCanvas/GuestButton");
+        client.WaitForMenu();
+        var rooms = client.In(() => OnlineServices.Of(client.Context)!.Rooms);
+        Assert.Equal(TimeSpan.FromSeconds(300), rooms.BackgroundTimeout);
+        var before = client.Manager.playfabManager;
+
+        // The waiting room lowers the timeout for a search; a short one lets the test see it expire.
+        rooms.BackgroundTimeout = TimeSpan.FromSeconds(0.2);
+        client.Platform.IsInBackground = true;
+        client.WaitFor(() => before!.IsDestroyed, "the connection outlived the background timeout");
+        client.Platform.IsInBackground = false;
+        client.WaitForMenu();
+
+        Assert.NotSame(before, client.Manager.playfabManager);
+        Assert.Equal(before!.PlayFabId, client.PlayFabId);
+        Assert.Empty(client.Context.Faults);
+    }
 }

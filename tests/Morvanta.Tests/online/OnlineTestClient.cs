@@ -23,7 +23,7 @@ public sealed class OnlineTestClient
         var keyFolder = Directory.CreateTempSubdirectory("morvanta-keys-").FullName;
         Context.SetSingle(new OnlineServices(nowhere, Backend,
             new RoomServiceClient(Context.Dispatcher, NullLogger<RoomServiceClient>.Instance),
-            () => new ChatServiceClient(Context.Dispatcher, NullLogger<ChatServiceClient>.Instance),
+            () => new ScriptedChat(Context.Dispatcher, Chat),
             new SocialNetworkClient(nowhere, Context.Dispatcher),
             new WebDownloadsClient(Context.Dispatcher),
             new ProfileKeyStore(keyFolder)));
@@ -39,6 +39,9 @@ public sealed class OnlineTestClient
     public ClientContext Context { get; }
 
     public RecordingBackend Backend { get; }
+
+    /// <summary>The chat service the client's chat connections reach; down until a test brings it up.</summary>
+    public ScriptedChat.Service Chat { get; } = new();
 
     public HeadlessDriver Driver { get; }
 
