@@ -8,8 +8,8 @@ public static class DialogKit
 {
     public const float PanelWidth = 620;
     private static readonly Color Dim = Color.FromHex("#000000A6");
-    private static readonly Color PanelTop = Color.FromHex("#3A3FB0");
-    private static readonly Color PanelBottom = Color.FromHex("#1E1A5C");
+    private static readonly Color PanelColor = Color.FromHex("#2E3192");
+    private static readonly Color NoticeColor = Color.FromHex("#FF8A8A");
     private static readonly Color FieldColor = Color.FromHex("#F4F1FF");
     private static readonly Color FieldText = Color.FromHex("#1E1A5C");
 
@@ -19,10 +19,11 @@ public static class DialogKit
         var dialog = UiKit.Fill(parent, name);
         UiKit.ShapePicture(dialog, Shape.Rectangle, Dim);
         var panel = UiKit.Node(dialog, "Panel", Vector2.Zero, new Vector2(PanelWidth, height));
-        var back = UiKit.ShapePicture(panel, Shape.RoundedRectangle, PanelTop, PanelBottom);
+        var back = UiKit.ShapePicture(panel, Shape.RoundedRectangle, PanelColor);
         back.CornerRadius = 28;
         back.Outline = Palette.Gold;
-        UiKit.Label(UiKit.Node(panel, "Title", new Vector2(0, 45), new Vector2(PanelWidth - 140, 70), new Vector2(0.5f, 0)), title, 48, Palette.Gold, bold: true);
+        var heading = UiKit.Label(UiKit.Node(panel, "Title", new Vector2(0, 45), new Vector2(PanelWidth - 200, 70), new Vector2(0.5f, 0)), title, 48, Palette.Gold, bold: true);
+        heading.ShrinkToFit = true;
         if (close is not null)
         {
             var button = UiKit.Node(panel, "CloseButton", new Vector2(-45, 45), new Vector2(64, 64), new Vector2(1, 0));
@@ -62,7 +63,7 @@ public static class DialogKit
     public static Label Notice(ScreenObject panel, string name, Vector2 position, string text)
     {
         var node = UiKit.Node(panel, name, position, new Vector2(PanelWidth - 60, 80));
-        var label = UiKit.Label(node, text, 32, Palette.Red, bold: true);
+        var label = UiKit.Label(node, text, 32, NoticeColor, bold: true);
         label.Wrap = true;
         label.ShrinkToFit = true;
         node.SetActive(false);

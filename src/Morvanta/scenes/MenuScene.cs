@@ -29,8 +29,9 @@ public sealed class MenuScene : SceneDefinition
         manager.myNameGameObject = name;
 
         var coins = UiKit.Node(canvas, "Coins", new Vector2(0, -30), new Vector2(420, 80));
-        UiKit.Picture(UiKit.Node(coins, "CoinIcon", new Vector2(30, 0), new Vector2(64, 64), new Vector2(0, 0.5f)), Coin);
-        UiKit.Label(UiKit.Node(coins, "Text", new Vector2(40, 0), new Vector2(300, 80)), DisplayNumber(manager.myPlayerData.GetCoins()), 52, Palette.Gold, bold: true);
+        UiKit.Picture(UiKit.Node(coins, "CoinIcon", new Vector2(-100, 0), new Vector2(64, 64)), Coin);
+        var amount = UiKit.Label(UiKit.Node(coins, "Text", new Vector2(80, 0), new Vector2(260, 80)), DisplayNumber(manager.myPlayerData.GetCoins()), 52, Palette.Gold, bold: true);
+        amount.Alignment = HorizontalAlignment.Left;
         manager.coinsTextMenu = coins;
     }
 
