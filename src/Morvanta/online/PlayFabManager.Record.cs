@@ -1,5 +1,4 @@
 using Morvanta.Lobby;
-using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
 

@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Logging;
 using Morvanta.Lobby;
 using Morvanta.Platform;
 using Morvanta.Platform.Backend;

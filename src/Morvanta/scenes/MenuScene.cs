@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Morvanta.Online;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
 

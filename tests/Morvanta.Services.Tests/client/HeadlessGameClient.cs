@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Logging.Abstractions;
-using Morvanta.Online;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
 using Morvanta.Scenes;

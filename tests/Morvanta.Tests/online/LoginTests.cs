@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using Morvanta.Lobby;
 using Morvanta.Platform.Engine;
-using Morvanta.Rules;
 
 namespace Morvanta.Tests.Online;
 
