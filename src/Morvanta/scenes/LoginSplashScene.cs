@@ -27,15 +27,15 @@ public sealed class LoginSplashScene : SceneDefinition
         EnsureReconnectWindow(context);
 
         var splash = UiKit.Fill(null, "SplashCanvas");
-        UiKit.Label(UiKit.Node(splash, "LoadingText", new Vector2(0, 330), new Vector2(680, 60)), "Connecting…", 40, Palette.TextLight);
+        UiKit.Label(UiKit.Node(splash, "LoadingText", new Vector2(0, 360), new Vector2(680, 60)), "Connecting…", 40, Palette.TextLight);
         splash.SetActive(false);
 
         var screen = UiKit.Fill(null, LoginScreenController.ObjectName);
         var login = screen.AddComponent(new LoginScreenController { playFabManager = manager, splashCanvas = splash });
 
         var choices = UiKit.Fill(screen, "LoginCanvas");
-        DialogKit.Button(choices, "GuestButton", new Vector2(0, 250), "Play as guest", Palette.Green, login.GuestLogin);
-        DialogKit.Button(choices, "EmailButton", new Vector2(0, 380), "Log in with e-mail", Palette.Blue, login.IDLoginButtonPressed);
+        DialogKit.Button(choices, "GuestButton", new Vector2(0, 340), "Play as guest", Palette.Green, login.GuestLogin);
+        DialogKit.Button(choices, "EmailButton", new Vector2(0, 460), "Log in with e-mail", Palette.Blue, login.IDLoginButtonPressed);
         choices.SetActive(false);
         login.loginCanvas = choices;
 
@@ -48,9 +48,9 @@ public sealed class LoginSplashScene : SceneDefinition
     {
         var backdrop = UiKit.Fill(null, "Backdrop");
         UiKit.ShapePicture(backdrop, Shape.Rectangle, Palette.BackgroundTop, Palette.BackgroundBottom);
-        UiKit.Picture(UiKit.Node(backdrop, "SplashLogo", new Vector2(0, -300), new Vector2(380, 380)), SplashLogo);
-        UiKit.Label(UiKit.Node(backdrop, "Title", new Vector2(0, -20), new Vector2(680, 130)), "Morvanta", 110, Palette.Gold, bold: true);
-        UiKit.Label(UiKit.Node(backdrop, "Subtitle", new Vector2(0, 70), new Vector2(680, 60)), "Ludo with friends", 40, Palette.TextMuted);
+        UiKit.Picture(UiKit.Node(backdrop, "SplashLogo", new Vector2(0, -170), new Vector2(420, 420)), SplashLogo);
+        UiKit.Label(UiKit.Node(backdrop, "Title", new Vector2(0, 110), new Vector2(680, 130)), "Morvanta", 110, Palette.Gold, bold: true);
+        UiKit.Label(UiKit.Node(backdrop, "Subtitle", new Vector2(0, 200), new Vector2(680, 60)), "Ludo with friends", 40, Palette.TextMuted);
     }
 
     /// <summary>A fresh manager for every visit of the splash: a login never reuses the state of an earlier one.</summary>
