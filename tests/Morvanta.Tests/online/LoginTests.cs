@@ -130,4 +130,25 @@ public class LoginTests
         client.Driver.Find("LoginScreen/RegisterDialog/Panel/Password").GetComponent<TextInput>()!.Text = password;
         client.Driver.Find("LoginScreen/RegisterDialog/Panel/Nickname").GetComponent<TextInput>()!.Text = nickname;
     }
+
+    [Theory]
+    [InlineData("", "kept@mail.example.com", "kept-secret")]
+    [InlineData("typed@mail.example.com", "typed@mail.example.com", "typed-secret")]
+    public void TheEmailLoginUsesTheStoredCredentialsUnlessThePlayerTypedAnAddress(string typed, string expectedEmail, string expectedPassword)
+    {
+        var client = new OnlineTestClient();
+        var keys = client.In(() => Morvanta.Online.OnlineServices.Of(client.Context)!.KeyStore);
+        client.Context.Settings.SetString(LocalSettingsKeys.EmailAccount, "kept@mail.example.com");
+        client.Context.Settings.SetString(LocalSettingsKeys.Password, keys.Protect("kept-secret"));
+        client.Driver.Tap("LoginScreen/LoginCanvas/EmailButton");
+        client.Driver.Find("LoginScreen/IdLoginDialog/Panel/Email").GetComponent<TextInput>()!.Text = typed;
+        client.Driver.Find("LoginScreen/IdLoginDialog/Panel/Password").GetComponent<TextInput>()!.Text = "typed-secret";
+
+        client.Driver.Tap("LoginScreen/IdLoginDialog/Panel/LoginButton");
+        client.Settle();
+
+        Assert.Equal((expectedEmail, expectedPassword), client.Backend.LastEmailLogin);
+        Assert.True(client.Driver.IsActive("LoginScreen/IdLoginDialog/Panel/InvalidNotice"), "the failed login shows no notice");
+        Assert.Equal("typed-secret", client.Driver.Text("LoginScreen/IdLoginDialog/Panel/Password"));
+    }
 }

@@ -38,8 +38,14 @@ public sealed class RecordingBackend(IMainThreadDispatcher dispatcher) : IBacken
                 onSuccess(new BackendLogin(PlayerId ??= "P-" + customId, !Records.ContainsKey(PlayerId ?? "P-" + customId)));
         });
 
-    public void LoginWithEmailAddress(string email, string password, Action<BackendLogin> onSuccess, Action<BackendError> onFailure) =>
+    /// <summary>The e-mail and password of the latest e-mail login.</summary>
+    public (string Email, string Password)? LastEmailLogin { get; private set; }
+
+    public void LoginWithEmailAddress(string email, string password, Action<BackendLogin> onSuccess, Action<BackendError> onFailure)
+    {
+        LastEmailLogin = (email, password);
         Answer("LoginWithEmailAddress", () => onFailure(new BackendError("InvalidEmailOrPassword", "wrong", 401)));
+    }
 
     public void LoginWithSocialToken(string accessToken, bool createAccount, Action<BackendLogin> onSuccess, Action<BackendError> onFailure) =>
         Answer("LoginWithSocialToken", () => onFailure(new BackendError("InvalidSocialToken", "wrong", 401)));
