@@ -1,32 +1,26 @@
-using System.Net;
-using System.Net.Sockets;
 using Microsoft.AspNetCore.Hosting;
 
 namespace Morvanta.Services.Tests.Client;
 
 /// <summary>
-/// The embedded services as the game starts them, on a port of its own that stays the same across a
-/// restart, with fast password hashing and no rate limits so a test can log in many times.
+/// The embedded services as the game starts them, on a free port that the first start takes and a
+/// restart takes again, with fast password hashing and no rate limits so a test can log in many times.
 /// </summary>
 public sealed class ClientTestServer : IAsyncDisposable
 {
     private EmbeddedServer? running;
 
-    private ClientTestServer(string dataDirectory, int port)
-    {
-        DataDirectory = dataDirectory;
-        BaseAddress = new Uri($"http://127.0.0.1:{port}/");
-    }
+    private ClientTestServer(string dataDirectory) => DataDirectory = dataDirectory;
 
     public string DataDirectory { get; }
 
-    public Uri BaseAddress { get; }
+    public Uri BaseAddress { get; private set; } = new("http://127.0.0.1:0/");
 
     public string OutboxDirectory => Path.Combine(DataDirectory, "outbox");
 
     public static async Task<ClientTestServer> StartAsync()
     {
-        var server = new ClientTestServer(Directory.CreateTempSubdirectory("morvanta-client-").FullName, FreePort());
+        var server = new ClientTestServer(Directory.CreateTempSubdirectory("morvanta-client-").FullName);
         await server.RestartAsync();
         return server;
     }
@@ -47,6 +41,7 @@ public sealed class ClientTestServer : IAsyncDisposable
             builder.Configuration["Passwords:Iterations"] = "1000";
             builder.Configuration["RateLimits:Enabled"] = "false";
         });
+        BaseAddress = running.BaseAddress;
     }
 
     public async ValueTask DisposeAsync()
@@ -61,12 +56,5 @@ public sealed class ClientTestServer : IAsyncDisposable
         {
             // A leftover temporary folder is harmless.
         }
-    }
-
-    private static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
 }
