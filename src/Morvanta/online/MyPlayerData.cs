@@ -137,7 +137,7 @@ public sealed class MyPlayerData
     };
 
     /// <summary>The built-in avatar at a record's index; an index that is not a number or lies outside the pictures gives the first one.</summary>
-    public static Texture? AvatarAt(IReadOnlyList<Texture> avatars, string index)
+    internal static Texture? AvatarAt(IReadOnlyList<Texture> avatars, string index)
     {
         if (avatars.Count == 0)
             return null;
@@ -146,7 +146,7 @@ public sealed class MyPlayerData
             : avatars[0];
     }
 
-    public static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    internal static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Local time in 100-nanosecond ticks since the first day of year 1, as the wheel's time is stored.</summary>
     private static string NowTicks() => DateTime.Now.Ticks.ToString(CultureInfo.InvariantCulture);

@@ -43,11 +43,16 @@ public sealed partial class PlayFabManager
     public TextInput? resetPasswordEmail;
     public Label? resetPasswordInformationText;
 
+    /// <summary>A login request is on its way or has succeeded: a second tap on a login button must not start another.</summary>
+    private bool loginUnderWay;
+
     private readonly RetryDelay displayNameRetry = new(DisplayNameRetryFirstSeconds, DisplayNameRetryMaxSeconds, firstRepeatAtOnce: false);
 
     /// <summary>Guest login with this installation's identifier, made on the first guest login.</summary>
     public void Login()
     {
+        if (!BeginLogin())
+            return;
         var settings = Context.Settings;
         if (!settings.HasKey(LocalSettingsKeys.UniqueIdentifier))
             settings.SetString(LocalSettingsKeys.UniqueIdentifier, Guid.NewGuid().ToString("D"));
@@ -80,6 +85,8 @@ public sealed partial class PlayFabManager
     /// </summary>
     public void LoginWithEmailAccount()
     {
+        if (!BeginLogin())
+            return;
         loginInvalidEmailorPassword?.SetActive(false);
         var settings = Context.Settings;
         string email, password;
@@ -114,6 +121,7 @@ public sealed partial class PlayFabManager
             GetPhotonToken();
         }, error =>
         {
+            loginUnderWay = false;
             OnPlayFabError(error);
             // A failed automatic re-login must not leave the player on the splash: the dialog opens with the notice.
             LoginScreen()?.IDLoginButtonPressed();
@@ -133,6 +141,8 @@ public sealed partial class PlayFabManager
             ShowRegisterNotice(InvalidInputText);
             return;
         }
+        if (!BeginLogin())
+            return;
         Services.Backend.RegisterUser(email, password, null, result =>
         {
             LoggedIn(result);
@@ -150,6 +160,7 @@ public sealed partial class PlayFabManager
             GetPhotonToken();
         }, error =>
         {
+            loginUnderWay = false;
             OnPlayFabError(error);
             ShowRegisterNotice(error.Message);
         });
@@ -177,6 +188,8 @@ public sealed partial class PlayFabManager
             ShowConnectionLost();
             return;
         }
+        if (!BeginLogin())
+            return;
         Services.Backend.LoginWithSocialToken(token.TokenString, true, result =>
         {
             LoggedIn(result);
@@ -302,6 +315,14 @@ public sealed partial class PlayFabManager
         });
     }
 
+    private bool BeginLogin()
+    {
+        if (loginUnderWay)
+            return false;
+        loginUnderWay = true;
+        return true;
+    }
+
     private void LoggedIn(BackendLogin result)
     {
         PlayFabId = result.PlayerId;
@@ -335,6 +356,7 @@ public sealed partial class PlayFabManager
 
     private void LoginFailedForWantOfConnection(BackendError error)
     {
+        loginUnderWay = false;
         OnPlayFabError(error);
         ShowConnectionLost();
     }

@@ -84,6 +84,21 @@ public class LoginTests
     }
 
     [Fact]
+    public void ASecondTapWhileALoginIsUnderWayStartsNoSecondLogin()
+    {
+        var client = new OnlineTestClient();
+
+        client.In(() =>
+        {
+            client.Manager.Login();
+            client.Manager.Login();
+        });
+        client.Settle();
+
+        Assert.Single(client.Backend.Requests, r => r == "LoginWithCustomId");
+    }
+
+    [Fact]
     public void AGuestLoginThatCannotReachTheBackendShowsTheConnectionLostDialog()
     {
         var client = new OnlineTestClient();
