@@ -54,7 +54,7 @@ public static class DesktopWindow
         var input = new RaylibInputReader();
         var exitCode = 0;
 
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !context.Device.QuitRequested)
         {
             var view = CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Read(context.Input, view);

@@ -15,7 +15,7 @@ public static class HeadlessRun
         var frame = TimeSpan.FromSeconds(1.0 / 60);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
-        while (!stop.IsCancellationRequested)
+        while (!stop.IsCancellationRequested && !context.Device.QuitRequested)
         {
             var now = clock.Elapsed;
             context.RunFrame((float)(now - last).TotalSeconds);

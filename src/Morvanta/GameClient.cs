@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Morvanta.Lobby;
+using Morvanta.Online;
 using Morvanta.Platform.Engine;
 using Morvanta.Scenes;
 
@@ -16,6 +17,9 @@ public static class GameClient
         context.Clock.Speed = options.Speed;
         context.Device.PackageIdentifier = options.PackageIdentifier;
         context.Device.StorePageAddress = options.StorePageAddress;
+        // Without an address the services did not start; the splash then shows the connection-lost dialog.
+        if (options.ServerAddress is { } server)
+            context.SetSingle(OnlineServices.ForServer(server, context, options.ProfileDirectory));
         GameScenes.RegisterAll(context.Scenes);
         using (context.Enter())
             context.Scenes.LoadSceneNow(SceneNames.LoginSplash);

@@ -1,3 +1,5 @@
+using Morvanta.Online;
+using Morvanta.Platform;
 using Morvanta.Platform.Engine;
 
 namespace Morvanta.Rules;
@@ -85,6 +87,15 @@ public sealed class GameManager
     public bool JoinedByID;
 
     // The local player.
+
+    /// <summary>The one manager of the three services while logged in; it registers itself on its first frame.</summary>
+    public PlayFabManager? playfabManager;
+
+    /// <summary>The local player's record; empty (no data) until the record has loaded after login.</summary>
+    public MyPlayerData myPlayerData = new();
+
+    /// <summary>The chat-service client of the current login, the same one the service manager holds.</summary>
+    public IChatService? chatClient;
 
     public Texture? facebookAvatar;
 

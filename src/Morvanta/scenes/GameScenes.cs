@@ -9,6 +9,7 @@ public static class GameScenes
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(new LoginSplashScene());
+        scenes.Register(new MenuScene());
         scenes.Register(new GameScene());
     }
 }

@@ -1,27 +1,134 @@
 using System.Numerics;
+using Morvanta.Lobby;
+using Morvanta.Online;
 using Morvanta.Platform.Engine;
 
 namespace Morvanta.Scenes;
 
-/// <summary>The start scene: the game's emblem and title over the backdrop while the game starts and logs in.</summary>
+/// <summary>
+/// The start scene: the game's emblem over the backdrop, the splash shown while a login runs, the
+/// login choices, the e-mail login, registration and password-reset dialogs, and the long-lived
+/// service manager, connection-lost dialog and reconnect window that every later scene keeps.
+/// </summary>
 public sealed class LoginSplashScene : SceneDefinition
 {
     public static readonly Texture SplashLogo = Texture.FromAsset("pictures/splash_logo.png");
+
+    public const string LoginFailedText = "Wrong e-mail or password";
 
     public override string Name => SceneNames.LoginSplash;
 
     public override void Build(ClientContext context)
     {
-        var canvas = UiKit.Fill(null, "SplashCanvas");
-        UiKit.ShapePicture(canvas, Shape.Rectangle, Palette.BackgroundTop, Palette.BackgroundBottom);
+        StaticGameVariablesController.Ensure(context);
+        BuildBackdrop();
+        var manager = NewManager(context);
+        EnsureConnectionLost(context);
+        EnsureReconnectWindow(context);
 
-        var logo = UiKit.Node(canvas, "SplashLogo", new Vector2(0, -170), new Vector2(420, 420));
-        UiKit.Picture(logo, SplashLogo);
+        var splash = UiKit.Fill(null, "SplashCanvas");
+        UiKit.Label(UiKit.Node(splash, "LoadingText", new Vector2(0, 360), new Vector2(680, 60)), "Connecting…", 40, Palette.TextLight);
+        splash.SetActive(false);
 
-        var title = UiKit.Node(canvas, "Title", new Vector2(0, 110), new Vector2(680, 130));
-        UiKit.Label(title, "Morvanta", 110, Palette.Gold, bold: true);
+        var screen = UiKit.Fill(null, LoginScreenController.ObjectName);
+        var login = screen.AddComponent(new LoginScreenController { playFabManager = manager, splashCanvas = splash });
 
-        var subtitle = UiKit.Node(canvas, "Subtitle", new Vector2(0, 200), new Vector2(680, 60));
-        UiKit.Label(subtitle, "Ludo with friends", 40, Palette.TextMuted);
+        var choices = UiKit.Fill(screen, "LoginCanvas");
+        DialogKit.Button(choices, "GuestButton", new Vector2(0, 340), "Play as guest", Palette.Green, login.GuestLogin);
+        DialogKit.Button(choices, "EmailButton", new Vector2(0, 460), "Log in with e-mail", Palette.Blue, login.IDLoginButtonPressed);
+        choices.SetActive(false);
+        login.loginCanvas = choices;
+
+        BuildEmailLogin(screen, login, manager);
+        BuildRegistration(screen, login, manager);
+        BuildPasswordReset(screen, login, manager);
+    }
+
+    private static void BuildBackdrop()
+    {
+        var backdrop = UiKit.Fill(null, "Backdrop");
+        UiKit.ShapePicture(backdrop, Shape.Rectangle, Palette.BackgroundTop, Palette.BackgroundBottom);
+        UiKit.Picture(UiKit.Node(backdrop, "SplashLogo", new Vector2(0, -170), new Vector2(420, 420)), SplashLogo);
+        UiKit.Label(UiKit.Node(backdrop, "Title", new Vector2(0, 110), new Vector2(680, 130)), "Morvanta", 110, Palette.Gold, bold: true);
+        UiKit.Label(UiKit.Node(backdrop, "Subtitle", new Vector2(0, 200), new Vector2(680, 60)), "Ludo with friends", 40, Palette.TextMuted);
+    }
+
+    /// <summary>A fresh manager for every visit of the splash: a login never reuses the state of an earlier one.</summary>
+    private static PlayFabManager NewManager(ClientContext context)
+    {
+        ScreenObject.Find(context, PlayFabManager.ObjectName, includeInactive: true)?.GetComponent<PlayFabManager>()?.destroy();
+        return new ScreenObject(PlayFabManager.ObjectName).AddComponent(new PlayFabManager());
+    }
+
+    private static void EnsureConnectionLost(ClientContext context)
+    {
+        if (ScreenObject.Find(context, ConnectionLostController.ObjectName, includeInactive: true)?.GetComponent<ConnectionLostController>() is not null)
+            return;
+        var holder = UiKit.Fill(null, ConnectionLostController.ObjectName);
+        var (canvas, panel) = DialogKit.Dialog(holder, "Canvas", "Connection lost", 460);
+        DialogKit.Text(panel, "Message", new Vector2(0, -20), "Morvanta cannot reach its servers. Check your connection and start the game again.");
+        var controller = holder.AddComponent(new ConnectionLostController { canvas = canvas });
+        DialogKit.Button(panel, "CloseButton", new Vector2(0, 140), "Close", Palette.Red, controller.closeApp);
+        canvas.SetActive(false);
+    }
+
+    private static void EnsureReconnectWindow(ClientContext context)
+    {
+        if (ScreenObject.Find(context, ReconnectWindowController.ObjectName, includeInactive: true)?.GetComponent<ReconnectWindowController>() is not null)
+            return;
+        var holder = UiKit.Fill(null, ReconnectWindowController.ObjectName);
+        var (window, panel) = DialogKit.Dialog(holder, "Window", "Reconnecting…", 300);
+        DialogKit.Text(panel, "Message", new Vector2(0, 30), "Please wait");
+        holder.AddComponent(new ReconnectWindowController { window = window });
+        window.SetActive(false);
+    }
+
+    private static void BuildEmailLogin(ScreenObject screen, LoginScreenController login, PlayFabManager manager)
+    {
+        var (dialog, panel) = DialogKit.Dialog(screen, "IdLoginDialog", "Log in", 760, login.CloseLoginDialog);
+        var email = DialogKit.Input(panel, "Email", new Vector2(0, -200), "E-mail");
+        var password = DialogKit.Input(panel, "Password", new Vector2(0, -90), "Password", isPassword: true);
+        var invalid = DialogKit.Notice(panel, "InvalidNotice", new Vector2(0, 0), LoginFailedText);
+        DialogKit.Button(panel, "LoginButton", new Vector2(0, 100), "Log in", Palette.Green, manager.LoginWithEmailAccount);
+        DialogKit.Button(panel, "RegisterButton", new Vector2(0, 220), "Create an account", Palette.Blue, login.showRegisterDialog);
+        DialogKit.LinkButton(panel, "ForgotButton", new Vector2(0, 320), "Forgot your password?", login.showForgetPasswordDialog);
+        dialog.SetActive(false);
+        login.idLoginDialog = dialog;
+        login.loginEmail = manager.loginEmail = email;
+        login.loginPassword = manager.loginPassword = password;
+        login.loginInvalidEmailorPassword = manager.loginInvalidEmailorPassword = invalid.Owner;
+        manager.loginCanvas = dialog;
+    }
+
+    private static void BuildRegistration(ScreenObject screen, LoginScreenController login, PlayFabManager manager)
+    {
+        var (dialog, panel) = DialogKit.Dialog(screen, "RegisterDialog", "Create an account", 760, login.CloseRegisterDialog);
+        var email = DialogKit.Input(panel, "Email", new Vector2(0, -200), "E-mail");
+        var password = DialogKit.Input(panel, "Password", new Vector2(0, -90), "Password (at least 6 characters)", isPassword: true);
+        var nickname = DialogKit.Input(panel, "Nickname", new Vector2(0, 20), "Nickname");
+        var invalid = DialogKit.Notice(panel, "InvalidNotice", new Vector2(0, 120), PlayFabManager.InvalidInputText);
+        DialogKit.Button(panel, "RegisterButton", new Vector2(0, 240), "Register", Palette.Green, manager.RegisterNewAccountWithID);
+        dialog.SetActive(false);
+        login.idRegisterDialog = dialog;
+        login.regiterEmail = manager.regiterEmail = email;
+        login.registerPassword = manager.registerPassword = password;
+        login.registerNickname = manager.registerNickname = nickname;
+        login.registerInvalidInput = invalid.Owner;
+        manager.registerInvalidInput = invalid;
+        manager.registerCanvas = dialog;
+    }
+
+    private static void BuildPasswordReset(ScreenObject screen, LoginScreenController login, PlayFabManager manager)
+    {
+        var (dialog, panel) = DialogKit.Dialog(screen, "ForgetPasswordDialog", "Reset password", 560, login.CloseForgetPasswordDialog);
+        var email = DialogKit.Input(panel, "Email", new Vector2(0, -110), "E-mail");
+        var information = DialogKit.Notice(panel, "InformationText", new Vector2(0, 0), "");
+        information.Color = Palette.TextLight;
+        DialogKit.Button(panel, "SendButton", new Vector2(0, 130), "Send recovery e-mail", Palette.Green, manager.resetPassword);
+        dialog.SetActive(false);
+        login.forgetPasswordDialog = dialog;
+        login.resetPasswordEmail = manager.resetPasswordEmail = email;
+        login.resetPasswordInformationText = information.Owner;
+        manager.resetPasswordInformationText = information;
     }
 }

@@ -66,6 +66,16 @@ public sealed class Device
         Notice.Show(context, CopiedNotice);
     }
 
+    /// <summary>The game asked to end; the frame loop stops after the frame in which it was asked.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Ends the game as the platform's quit does: the frame loop finishes its frame and stops.</summary>
+    public void Quit()
+    {
+        context.Logger.LogInformation("Quit requested");
+        QuitRequested = true;
+    }
+
     /// <summary>Saves what the screen shows to a PNG file; false where nothing is drawn.</summary>
     public bool CaptureScreenshot(string pngPath) => context.Platform.CaptureScreen(pngPath);
 }

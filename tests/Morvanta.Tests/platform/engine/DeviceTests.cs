@@ -19,6 +19,19 @@ public class DeviceTests
     }
 
     [Fact]
+    public void AQuitIsRequestedOnlyWhenTheGameAsksAndStaysRequested()
+    {
+        var client = new TestClient();
+        client.Driver.Step(3);
+        Assert.False(client.Context.Device.QuitRequested, "a quit was requested without being asked for");
+
+        client.In(() => client.Context.Device.Quit());
+        client.Driver.Step();
+
+        Assert.True(client.Context.Device.QuitRequested, "the frame loop was not told to stop");
+    }
+
+    [Fact]
     public void SharingCopiesTheTextAndShowsANoticeThatGoesAway()
     {
         var client = new TestClient();

@@ -1,0 +1,224 @@
+using Morvanta.Lobby;
+using Morvanta.Platform;
+using Morvanta.Platform.Backend;
+using Morvanta.Platform.Engine;
+using Morvanta.Rules;
+using Morvanta.Scenes;
+
+namespace Morvanta.Online;
+
+/// <summary>
+/// The one entry point to the three services while a player is logged in. Created with the login
+/// splash, it survives every later scene; it connects the room and chat services with the token the
+/// backend issues after login, keeps the lobby flags matchmaking waits on, and, when the room-service
+/// connection ends, drops the whole logged-in state and starts over at the login splash, whose stored
+/// login type logs the player in again. The login flows and the player record are in the other parts
+/// of this class.
+/// </summary>
+public sealed partial class PlayFabManager : Component
+{
+    public const string ObjectName = "PlayFabManager";
+
+    /// <summary>Version the room and chat connections announce.</summary>
+    public const string GameVersion = "1.0";
+
+    /// <summary>First wait, and longest wait, between chat reconnection attempts while the chat service stays unreachable.</summary>
+    public const float ChatRetryFirstSeconds = 0.5f;
+    public const float ChatRetryMaxSeconds = 15f;
+
+    /// <summary>The backend id of the logged-in player: also its room-service nickname and chat user id.</summary>
+    public string? PlayFabId;
+
+    /// <summary>The room-service token last issued by the backend; the chat service takes it too.</summary>
+    public string? authToken;
+
+    public IChatService? chatClient;
+
+    /// <summary>The room-service connection is ready for matchmaking.</summary>
+    public bool isInMaster;
+
+    /// <summary>The room service's default lobby is joined.</summary>
+    public bool isInLobby;
+
+    /// <summary>This client created the current room.</summary>
+    public bool roomOwner;
+
+    /// <summary>The built-in avatar pictures.</summary>
+    public Texture[] avatarSprites = [];
+
+    private readonly RetryDelay chatRetry = new(ChatRetryFirstSeconds, ChatRetryMaxSeconds, firstRepeatAtOnce: true);
+    private OnlineServices? services;
+    private RoomEventLink? eventLink;
+    private bool inBackground;
+
+    private OnlineServices Services => services ?? throw new InvalidOperationException("The game runs without services.");
+
+    protected override void Awake()
+    {
+        services = OnlineServices.Of(Context);
+        Owner.SurvivesSceneLoads = true;
+        if (services is null)
+            return;
+        // The room client always speaks to our own server's room hub; the hosting, region and
+        // transport settings of a hosted room cloud have no counterpart there.
+        var rooms = services.Rooms;
+        rooms.ConnectedToMaster += OnConnectedToMaster;
+        rooms.JoinedLobby += OnJoinedLobby;
+        rooms.LeftLobby += OnLeftLobby;
+        rooms.Disconnected += OnDisconnected;
+        rooms.EventReceived += OnEvent;
+        eventLink = new RoomEventLink(rooms);
+        Context.SetSingle<IRoomEventLink>(eventLink);
+    }
+
+    protected override void Start()
+    {
+        if (services is not null)
+            services.Rooms.BackgroundTimeout = TimeSpan.FromSeconds(StaticStrings.photonDisconnectTimeoutLong);
+        GameManager.Instance.playfabManager = this;
+        avatarSprites = StaticGameVariablesController.Ensure(Context).avatars;
+    }
+
+    /// <summary>
+    /// The chat and room clients deliver their notifications through the frame loop's queue, drained
+    /// at the start of every frame, so pumping them is the frame loop's work. What is left here is
+    /// telling the room client when the window goes to and comes back from the background.
+    /// </summary>
+    protected override void Update()
+    {
+        var background = Context.Platform.IsInBackground;
+        if (background == inBackground || services is null)
+            return;
+        inBackground = background;
+        services.Rooms.SetApplicationPaused(background);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GameManager.Instance.playfabManager == this)
+            GameManager.Instance.playfabManager = null;
+        if (services is null)
+            return;
+        var rooms = services.Rooms;
+        rooms.ConnectedToMaster -= OnConnectedToMaster;
+        rooms.JoinedLobby -= OnJoinedLobby;
+        rooms.LeftLobby -= OnLeftLobby;
+        rooms.Disconnected -= OnDisconnected;
+        rooms.EventReceived -= OnEvent;
+        if (ReferenceEquals(Context.FindSingle<IRoomEventLink>(), eventLink))
+            Context.SetSingle<IRoomEventLink>(null);
+        // The chat connection belongs to this login; the next manager opens its own.
+        DropChatClient();
+    }
+
+    /// <summary>Asks the backend for a room-service token, then connects the room and chat services and loads the record.</summary>
+    public void GetPhotonToken()
+    {
+        Services.Backend.GetRoomServiceToken(StaticStrings.PhotonAppID.Trim(), token =>
+        {
+            // The room service takes the token's account as this client's user id and nickname, so
+            // every other client sees the backend id, as matchmaking expects.
+            Services.Rooms.Connect(Services.ServerAddress, token);
+            authToken = token;
+            getPlayerDataRequest();
+            connectToChat();
+        }, OnPlayFabError);
+    }
+
+    /// <summary>Opens a new chat-service connection under the backend id with the issued token; a new client replaces the old one.</summary>
+    public void connectToChat()
+    {
+        if (authToken is null)
+            return;
+        DropChatClient();
+        var chat = Services.CreateChatClient();
+        chatClient = chat;
+        GameManager.Instance.chatClient = chat;
+        chat.Connected += OnChatConnected;
+        chat.Disconnected += OnChatDisconnected;
+        chat.Connect(Services.ServerAddress, authToken);
+    }
+
+    /// <summary>Discards the logged-in state and returns to the login splash, which logs in again with the stored login type.</summary>
+    public void switchUser()
+    {
+        var manager = GameManager.Instance;
+        manager.playfabManager?.destroy();
+        destroy();
+        manager.connectionLost?.GetComponent<ConnectionLostController>()?.destroy();
+        manager.avatarMy = null;
+        manager.logged = false;
+        manager.resetAllData();
+        // The next login loads its own record; writes made before that must not land in this one's copy.
+        manager.myPlayerData = new MyPlayerData();
+        Context.Scenes.LoadScene(SceneNames.LoginSplash);
+    }
+
+    public void destroy()
+    {
+        if (!IsDestroyed)
+            Owner.Destroy();
+    }
+
+    public void DisconnecteFromPhoton() => services?.Rooms.Disconnect();
+
+    public void OnPlayFabError(BackendError error) =>
+        Log.Info("PlayFab error: " + error.Code + " " + error.Message);
+
+    private void OnConnectedToMaster()
+    {
+        isInMaster = true;
+        Services.Rooms.JoinLobby();
+    }
+
+    private void OnJoinedLobby() => isInLobby = true;
+
+    private void OnLeftLobby()
+    {
+        isInLobby = false;
+        isInMaster = false;
+    }
+
+    private void OnDisconnected(DisconnectCause cause)
+    {
+        Log.Info("Disconnected from the room service: " + cause);
+        isInLobby = false;
+        isInMaster = false;
+        switchUser();
+    }
+
+    /// <summary>Every event of the room goes to the board's listeners; matchmaking's own codes are handled with matchmaking.</summary>
+    private void OnEvent(RoomEvent roomEvent) => eventLink?.Deliver(roomEvent);
+
+    private void OnChatConnected()
+    {
+        chatRetry.Reset();
+        Log.Info("Connected to the chat service");
+    }
+
+    /// <summary>
+    /// A dropped chat connection is opened again at once; while the chat service stays unreachable the
+    /// attempts that follow wait a little longer each time, so a down service is not asked in a tight loop.
+    /// </summary>
+    private void OnChatDisconnected(DisconnectCause cause)
+    {
+        var wait = chatRetry.Next();
+        Log.Info("Chat disconnected: " + cause + "; reconnecting in " + wait.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s");
+        if (wait <= 0f)
+            connectToChat();
+        else
+            Invoke(connectToChat, wait);
+    }
+
+    private void DropChatClient()
+    {
+        if (chatClient is not { } old)
+            return;
+        old.Connected -= OnChatConnected;
+        old.Disconnected -= OnChatDisconnected;
+        old.Disconnect();
+        chatClient = null;
+        if (GameManager.Instance.chatClient == old)
+            GameManager.Instance.chatClient = null;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Morvanta.Platform.Engine;
+
+namespace Morvanta.Scenes;
+
+/// <summary>The parts of the game's dialogs: a dimmed cover with a panel and title, text fields, buttons and notices.</summary>
+public static class DialogKit
+{
+    public const float PanelWidth = 620;
+    private static readonly Color Dim = Color.FromHex("#000000A6");
+    private static readonly Color PanelColor = Color.FromHex("#2E3192");
+    private static readonly Color NoticeColor = Color.FromHex("#FF8A8A");
+    private static readonly Color FieldColor = Color.FromHex("#F4F1FF");
+    private static readonly Color FieldText = Color.FromHex("#1E1A5C");
+
+    /// <summary>A dialog over the whole canvas that takes every tap; with <paramref name="close"/> it has a close button.</summary>
+    public static (ScreenObject Dialog, ScreenObject Panel) Dialog(ScreenObject? parent, string name, string title, float height, Action? close = null)
+    {
+        var dialog = UiKit.Fill(parent, name);
+        UiKit.ShapePicture(dialog, Shape.Rectangle, Dim);
+        var panel = UiKit.Node(dialog, "Panel", Vector2.Zero, new Vector2(PanelWidth, height));
+        var back = UiKit.ShapePicture(panel, Shape.RoundedRectangle, PanelColor);
+        back.CornerRadius = 28;
+        back.Outline = Palette.Gold;
+        var heading = UiKit.Label(UiKit.Node(panel, "Title", new Vector2(0, 45), new Vector2(PanelWidth - 200, 70), new Vector2(0.5f, 0)), title, 48, Palette.Gold, bold: true);
+        heading.ShrinkToFit = true;
+        if (close is not null)
+        {
+            var button = UiKit.Node(panel, "CloseButton", new Vector2(-45, 45), new Vector2(64, 64), new Vector2(1, 0));
+            UiKit.ShapePicture(button, Shape.Ellipse, Palette.Red);
+            UiKit.Label(button, "X", 34, Palette.TextLight, bold: true);
+            button.AddComponent(new Button()).OnClick.AddListener(close);
+        }
+        return (dialog, panel);
+    }
+
+    public static TextInput Input(ScreenObject panel, string name, Vector2 position, string placeholder, bool isPassword = false)
+    {
+        var field = UiKit.Node(panel, name, position, new Vector2(PanelWidth - 80, 84));
+        var box = UiKit.ShapePicture(field, Shape.RoundedRectangle, FieldColor);
+        box.CornerRadius = 14;
+        return field.AddComponent(new TextInput { Placeholder = placeholder, IsPassword = isPassword, FontSize = 34, Color = FieldText, CharacterLimit = 128 });
+    }
+
+    public static void Button(ScreenObject parent, string name, Vector2 position, string text, Color color, Action onClick)
+    {
+        var node = UiKit.Node(parent, name, position, new Vector2(PanelWidth - 140, 96));
+        var back = UiKit.ShapePicture(node, Shape.RoundedRectangle, color);
+        back.CornerRadius = 24;
+        UiKit.Label(node, text, 40, Palette.TextLight, bold: true);
+        node.AddComponent(new Button()).OnClick.AddListener(onClick);
+    }
+
+    /// <summary>A button drawn as a line of text, for the dialogs' lesser actions.</summary>
+    public static void LinkButton(ScreenObject parent, string name, Vector2 position, string text, Action onClick)
+    {
+        var node = UiKit.Node(parent, name, position, new Vector2(PanelWidth - 140, 60));
+        UiKit.Label(node, text, 32, Palette.TextMuted);
+        node.AddComponent(new Button()).OnClick.AddListener(onClick);
+    }
+
+    /// <summary>A line of text that the dialog shows only when something needs saying.</summary>
+    public static Label Notice(ScreenObject panel, string name, Vector2 position, string text)
+    {
+        var node = UiKit.Node(panel, name, position, new Vector2(PanelWidth - 60, 80));
+        var label = UiKit.Label(node, text, 32, NoticeColor, bold: true);
+        label.Wrap = true;
+        label.ShrinkToFit = true;
+        node.SetActive(false);
+        return label;
+    }
+
+    public static void Text(ScreenObject panel, string name, Vector2 position, string text)
+    {
+        var label = UiKit.Label(UiKit.Node(panel, name, position, new Vector2(PanelWidth - 80, 180)), text, 34, Palette.TextLight);
+        label.Wrap = true;
+    }
+}

@@ -1,0 +1,60 @@
+using Microsoft.AspNetCore.Hosting;
+
+namespace Morvanta.Services.Tests.Client;
+
+/// <summary>
+/// The embedded services as the game starts them, on a free port that the first start takes and a
+/// restart takes again, with fast password hashing and no rate limits so a test can log in many times.
+/// </summary>
+public sealed class ClientTestServer : IAsyncDisposable
+{
+    private EmbeddedServer? running;
+
+    private ClientTestServer(string dataDirectory) => DataDirectory = dataDirectory;
+
+    public string DataDirectory { get; }
+
+    public Uri BaseAddress { get; private set; } = new("http://127.0.0.1:0/");
+
+    public string OutboxDirectory => Path.Combine(DataDirectory, "outbox");
+
+    public static async Task<ClientTestServer> StartAsync()
+    {
+        var server = new ClientTestServer(Directory.CreateTempSubdirectory("morvanta-client-").FullName);
+        await server.RestartAsync();
+        return server;
+    }
+
+    public async Task StopAsync()
+    {
+        if (running is not null)
+            await running.DisposeAsync();
+        running = null;
+    }
+
+    public async Task RestartAsync()
+    {
+        await StopAsync();
+        running = await ServicesHost.StartEmbeddedAsync(DataDirectory, builder =>
+        {
+            builder.WebHost.UseUrls(BaseAddress.AbsoluteUri.TrimEnd('/'));
+            builder.Configuration["Passwords:Iterations"] = "1000";
+            builder.Configuration["RateLimits:Enabled"] = "false";
+        });
+        BaseAddress = running.BaseAddress;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync();
+        try
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(DataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+}
