@@ -33,8 +33,22 @@ public sealed class LoginScreenController : Component
     /// <summary>Repeats the login the player used last; a social-network login waits for the social sign-in of the login screen.</summary>
     public void initSession()
     {
-        if (OnlineServices.Of(Context) is not { IsNetworkReachable: true })
+        if (OnlineServices.Of(Context) is not { IsNetworkReachable: true } services)
             return;
+        var wait = services.SessionLost ? services.SessionRestarts.Next() : 0f;
+        if (wait > 0f)
+        {
+            showLoadingCanvas();
+            Invoke(RepeatStoredLogin, wait);
+        }
+        else
+        {
+            RepeatStoredLogin();
+        }
+    }
+
+    private void RepeatStoredLogin()
+    {
         switch (Context.Settings.GetString(LocalSettingsKeys.LoggedType))
         {
             case PlayFabManager.GuestLoggedType:

@@ -41,6 +41,16 @@ public sealed class OnlineServices
     public IKeyStore KeyStore { get; }
 
     /// <summary>
+    /// Pace of the automatic logins that follow a lost session: the first goes at once, later ones
+    /// wait longer each time until a login reaches the menu again, so a service that takes the
+    /// login but refuses the room connection is not asked in a tight loop.
+    /// </summary>
+    public RetryDelay SessionRestarts { get; } = new(1f, 30f, firstRepeatAtOnce: true);
+
+    /// <summary>The last session ended by a lost connection, and no login has reached the menu since.</summary>
+    public bool SessionLost { get; set; }
+
+    /// <summary>
     /// Whether the services can be reached at all: embedded services on this machine need no network;
     /// a server elsewhere needs a network interface that is up.
     /// </summary>

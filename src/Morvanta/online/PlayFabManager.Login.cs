@@ -288,7 +288,11 @@ public sealed partial class PlayFabManager
     private void OpenMenuWhenInLobby()
     {
         if (isInMaster && isInLobby)
+        {
+            Services.SessionLost = false;
+            Services.SessionRestarts.Reset();
             Context.Scenes.LoadScene(SceneNames.MenuScene);
+        }
         else
             loadSceneMenu();
     }

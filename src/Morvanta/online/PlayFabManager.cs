@@ -151,6 +151,8 @@ public sealed partial class PlayFabManager : Component
         manager.resetAllData();
         // The next login loads its own record; writes made before that must not land in this one's copy.
         manager.myPlayerData = new MyPlayerData();
+        if (services is not null)
+            services.SessionLost = true;
         Context.Scenes.LoadScene(SceneNames.LoginSplash);
     }
 
