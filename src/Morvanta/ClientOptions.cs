@@ -1,3 +1,5 @@
+using Morvanta.Match;
+
 namespace Morvanta;
 
 /// <summary>How one game client runs: from the command line, the profile's configuration file and the defaults.</summary>
@@ -16,4 +18,16 @@ public sealed record ClientOptions
 
     /// <summary>The store's web page of an app; the app's id is appended.</summary>
     public string StorePageAddress { get; init; } = "https://store.morvanta.example/app/";
+
+    /// <summary>The local player plays its turns by itself.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Matches against bots on this device to play at start, instead of logging in; none for the usual start.</summary>
+    public SingleDeviceSeries? SingleDevice { get; init; }
+
+    /// <summary>Seeds every random draw of the client, so a series of single-device matches can be played again alike.</summary>
+    public int? RandomSeed { get; init; }
+
+    /// <summary>A file the client appends the record of every match it plays to, one JSON object per line.</summary>
+    public string? MatchLogPath { get; init; }
 }

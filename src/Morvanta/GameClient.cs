@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Morvanta.Match;
 using Morvanta.Platform.Engine;
 using Morvanta.Scenes;
 
@@ -10,13 +11,21 @@ public static class GameClient
     public static ClientContext Create(ClientOptions options, IClientPlatform platform, ILoggerFactory loggerFactory, int? randomSeed = null)
     {
         var settings = LocalSettings.Open(options.ProfileDirectory, loggerFactory.CreateLogger("Morvanta.Settings"));
-        var context = new ClientContext(platform, settings, loggerFactory, randomSeed);
+        var context = new ClientContext(platform, settings, loggerFactory, randomSeed ?? options.RandomSeed);
         context.Clock.Speed = options.Speed;
         context.Device.PackageIdentifier = options.PackageIdentifier;
         context.Device.StorePageAddress = options.StorePageAddress;
         GameScenes.RegisterAll(context.Scenes);
+        if (options.MatchLogPath is { } matchLog)
+            context.SetSingle(new MatchLog(matchLog));
         using (context.Enter())
+        {
             context.Scenes.LoadSceneNow(SceneNames.LoginSplash);
+            if (options.Autoplay)
+                new ScreenObject("Autoplay") { SurvivesSceneLoads = true }.AddComponent(new Autoplay());
+            if (options.SingleDevice is { } series)
+                context.SetSingle(new ScreenObject("SingleDeviceSeries") { SurvivesSceneLoads = true }.AddComponent(new SingleDeviceSeriesRunner { series = series }));
+        }
         return context;
     }
 }
