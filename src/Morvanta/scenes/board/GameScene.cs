@@ -1,5 +1,4 @@
 using System.Numerics;
-using Morvanta.Lobby;
 using Morvanta.Match;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
@@ -14,13 +13,6 @@ namespace Morvanta.Scenes.Board;
 /// </summary>
 public sealed class GameScene : SceneDefinition
 {
-    public const string CanvasName = "GameCanvas";
-    public const string BoardAreaName = "BoardArea";
-    public const string BoardName = "Board";
-
-    /// <summary>Where each screen position's die sits, from the canvas centre: 0 bottom left, then clockwise.</summary>
-    private static readonly Vector2[] DicePlaces = [new(-285, 400), new(-285, -480), new(285, -480), new(285, 400)];
-
     /// <summary>Where each screen position's seat panel sits, beside its die.</summary>
     private static readonly Vector2[] PanelPlaces = [new(-160, 400), new(-160, -480), new(160, -480), new(160, 400)];
 
@@ -28,37 +20,14 @@ public sealed class GameScene : SceneDefinition
 
     public override void Build(ClientContext context)
     {
-        StaticGameVariablesController.Ensure(context);
+        var table = MatchBoardBuilder.Build(context);
+        var (canvas, board, pieces, gameGui, dice) = (table.Canvas, table.Board, table.Pieces, table.GameGui, table.Dice);
 
-        // Built inactive and woken at the end, so every component finds its scene objects complete.
-        var canvas = UiKit.Fill(null, CanvasName);
-        canvas.SetActive(false);
-        UiKit.ShapePicture(canvas, Shape.Rectangle, Palette.BackgroundTop, Palette.BackgroundBottom);
-
-        var area = UiKit.Node(canvas, BoardAreaName, new Vector2(0, -40), new Vector2(680, 680));
-        var board = UiKit.Node(area, BoardName, Vector2.Zero, new Vector2(BoardGeometry.Size));
-        var pieces = BoardBuilder.Build(board);
-
-        // The event queue comes first, so the board and the game-scene controller hear the room through it.
-        var gameGui = new ScreenObject("GameGui", canvas) { Stretch = Margins.None };
+        // The event queue is woken before the board, so the board and the game-scene controller hear the room through it.
         gameGui.AddComponent(new MatchEventQueue());
-        var gameSpecific = new ScreenObject("GameSpecific", canvas) { Size = Vector2.Zero };
-        var dice = Enumerable.Range(0, 4).Select(p => DiceBuilder.Build(canvas, p, DicePlaces[p], gameSpecific)).ToArray();
         var seats = Enumerable.Range(0, 4).Select(p => SeatPanelBuilder.Build(canvas, p, PanelPlaces[p], gameGui)).ToArray();
         var hud = MatchHudBuilder.Build(canvas);
         var (result, resultLeave) = ResultWindowBuilder.Build(canvas);
-
-        gameSpecific.AddComponent(new LudoGameController
-        {
-            dice = dice,
-            GameGui = gameGui,
-            Pawns1 = pieces.Pawns[0],
-            Pawns2 = pieces.Pawns[1],
-            Pawns3 = pieces.Pawns[2],
-            Pawns4 = pieces.Pawns[3],
-            gameBoard = board,
-            gameBoardScaler = area,
-        });
 
         var flow = gameGui.AddComponent(new GameGUIController
         {
