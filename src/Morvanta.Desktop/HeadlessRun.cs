@@ -52,6 +52,7 @@ public static class HeadlessRun
             var seconds = clock.Elapsed.TotalSeconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"matches_per_s: {series.MatchesEnded / seconds:0.00}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"turns_per_match: {(double)series.TurnsPlayed / series.MatchesEnded:0.0}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stalled_matches: {series.MatchesStalled}"));
         }
         return 0;
     }

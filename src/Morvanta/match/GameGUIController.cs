@@ -415,9 +415,11 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     /// <summary>
     /// Whether this client's board is where the sender's was when it sent the event: a roll or move
     /// of a seat once that seat's turn has started here and every pawn stands still, a turn pass or
-    /// a finish once the seat's last move has landed. Other events apply at once.
+    /// a finish once the seat's last move has landed. Events that their handlers will refuse (not
+    /// from the seat they name, malformed, of a seat that no longer plays) apply at once, so none
+    /// can hold up the events behind it.
     /// </summary>
-    public bool IsReadyFor(byte code, string payload)
+    public bool IsReadyFor(byte code, string payload, string sender)
     {
         if (FinishWindowActive)
             return true;
@@ -430,12 +432,12 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             FinishedGameCode => GetPlayerPosition(payload),
             _ => null,
         };
-        // Events that name no seat are no match events, or malformed ones that their handlers refuse.
-        if (seat is not int s || s < 0 || s >= playerObjects.Count)
+        if (seat is not int s || s < 0 || s >= playerObjects.Count || playerObjects[s].id != sender)
             return true;
         var panel = Panel(s);
-        var gone = !(panel?.Active ?? true) && !(panel?.finished ?? false);
-        if (gone)
+        // A finisher's turn pass follows its finish, so it waits for that seat's turn like the finish did.
+        var stillOwed = (panel?.Active ?? true) || (code == NextPlayerTurnCode && (panel?.finished ?? false));
+        if (!stillOwed)
             return true;
         return AllPlayersReady && turnStartedFor == s && PawnsStandStill();
     }

@@ -68,7 +68,7 @@ public sealed class MatchEventQueue : Component, IRoomEventLink, IRoomEventListe
         while (waiting.Count > 0)
         {
             var (code, payload, sender) = waiting.Peek();
-            if (flow is not null && !flow.IsReadyFor(code, payload))
+            if (flow is not null && !flow.IsReadyFor(code, payload, sender))
                 return;
             waiting.Dequeue();
             Send(code, payload, sender);
