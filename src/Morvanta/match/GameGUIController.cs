@@ -105,7 +105,10 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             room.PlayerLeft -= OnPlayerLeft;
     }
 
-    protected override void Update() => logObserver?.Observe();
+    protected override void Update() => ObserveBoard();
+
+    /// <summary>Writes to the match log what the board did since it was last looked at, before anything else happens to it.</summary>
+    public void ObserveBoard() => logObserver?.Observe();
 
     // Set-up.
 
@@ -414,8 +417,8 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
 
     /// <summary>
     /// Whether this client's board is where the sender's was when it sent the event: a roll or move
-    /// of a seat once that seat's turn has started here and every pawn stands still, a turn pass or
-    /// a finish once the seat's last move has landed. Events that their handlers will refuse (not
+    /// of a seat, and its turn pass, once that seat's turn has started here and every pawn stands
+    /// still; a finish once the last move has landed. Events that their handlers will refuse (not
     /// from the seat they name, malformed, of a seat that no longer plays) apply at once, so none
     /// can hold up the events behind it.
     /// </summary>
@@ -439,6 +442,9 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         var stillOwed = (panel?.Active ?? true) || (code == NextPlayerTurnCode && (panel?.finished ?? false));
         if (!stillOwed)
             return true;
+        // A finish may also come from a player ranked last outside its turn, when its client ends the match.
+        if (code == FinishedGameCode)
+            return AllPlayersReady && PawnsStandStill();
         return AllPlayersReady && turnStartedFor == s && PawnsStandStill();
     }
 

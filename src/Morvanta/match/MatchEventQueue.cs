@@ -71,6 +71,7 @@ public sealed class MatchEventQueue : Component, IRoomEventLink, IRoomEventListe
             if (flow is not null && !flow.IsReadyFor(code, payload, sender))
                 return;
             waiting.Dequeue();
+            flow?.ObserveBoard();
             Send(code, payload, sender);
         }
     }

@@ -43,9 +43,16 @@ public sealed class GameSceneTable
     public GameManager Game => In(() => GameManager.Instance);
 
     /// <summary>A room match: <paramref name="ids"/> are every participant, the local player <paramref name="me"/> among them.</summary>
-    public static GameSceneTable InRoom(string me, string[] ids, int first, MyGameType type = MyGameType.FourPlayer, MyGameMode mode = MyGameMode.Classic, int seed = 5, string[]? absent = null)
+    public static GameSceneTable InRoom(string me, string[] ids, int first, MyGameType type = MyGameType.FourPlayer, MyGameMode mode = MyGameMode.Classic, int seed = 5, string[]? absent = null, string? matchLog = null, bool autoplay = false, float frameSeconds = 1f / 30)
     {
-        var table = new GameSceneTable(seed, 1f / 30);
+        var table = new GameSceneTable(seed, frameSeconds);
+        table.In(() =>
+        {
+            if (matchLog is not null)
+                table.Context.SetSingle(new MatchLog(matchLog));
+            if (autoplay)
+                new ScreenObject("Autoplay") { SurvivesSceneLoads = true }.AddComponent(new Autoplay());
+        });
         var others = ids.Where(id => id != me).ToList();
         table.Room = new TestMatchRoom(me, ids.Except(absent ?? []));
         table.In(() =>
@@ -75,11 +82,13 @@ public sealed class GameSceneTable
     }
 
     /// <summary>A single-device match against bots, played by autoplay when asked.</summary>
-    public static GameSceneTable SingleDevice(MyGameMode mode, MyGameType type, int seed, bool autoplay)
+    public static GameSceneTable SingleDevice(MyGameMode mode, MyGameType type, int seed, bool autoplay, string? matchLog = null)
     {
         var table = new GameSceneTable(seed, 0.1f);
         table.In(() =>
         {
+            if (matchLog is not null)
+                table.Context.SetSingle(new MatchLog(matchLog));
             if (autoplay)
                 new ScreenObject("Autoplay") { SurvivesSceneLoads = true }.AddComponent(new Autoplay());
             SingleDeviceMatch.Start(table.Context, mode, type, Stake);
