@@ -1,5 +1,4 @@
 using Morvanta.Platform.Engine;
-using Morvanta.Rules;
 
 namespace Morvanta.Match;
 

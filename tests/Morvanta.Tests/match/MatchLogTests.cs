@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Morvanta.Match;
 using Morvanta.Rules;
 
 namespace Morvanta.Tests.Match;

@@ -1,4 +1,3 @@
-using Morvanta.Match;
 using Morvanta.Rules;
 using Morvanta.Scenes.Board;
 

@@ -1,6 +1,4 @@
 using System.Text.Json.Nodes;
-using Morvanta.Match;
-using Morvanta.Platform.Engine;
 using Morvanta.Rules;
 
 namespace Morvanta.Tests.Match;

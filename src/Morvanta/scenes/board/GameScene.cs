@@ -1,7 +1,6 @@
 using System.Numerics;
 using Morvanta.Match;
 using Morvanta.Platform.Engine;
-using Morvanta.Rules;
 
 namespace Morvanta.Scenes.Board;
 
