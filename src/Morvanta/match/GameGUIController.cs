@@ -89,7 +89,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
 
     protected override void Awake()
     {
-        roomEvents = Context.FindSingle<IRoomEventLink>();
+        roomEvents = Game.offlineMode ? null : Context.FindSingle<IRoomEventLink>();
         roomEvents?.Subscribe(this);
         room = Game.offlineMode ? null : Context.FindSingle<IMatchRoom>();
         if (room is not null)
@@ -588,6 +588,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             return;
         Context.FindSingle<IAdvertising>()?.ShowAd(AdLocation.GameFinishWindow);
         FinishWindowActive = true;
+        StopTimers();
         LeaveConfirmation?.SetActive(false);
         TIPObject?.SetActive(false);
         var others = playerObjects.Where((_, k) => Panel(k) is { Active: true, finished: false }).ToList();

@@ -22,7 +22,8 @@ public sealed class MatchEventQueue : Component, IRoomEventLink, IRoomEventListe
 
     protected override void Awake()
     {
-        room = Context.FindSingle<IRoomEventLink>();
+        // A match on this device alone is played in no room, whatever room link is registered.
+        room = GameManager.Instance.offlineMode ? null : Context.FindSingle<IRoomEventLink>();
         if (room is null)
             return;
         room.Subscribe(this);
