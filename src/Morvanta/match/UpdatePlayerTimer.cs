@@ -26,10 +26,19 @@ public sealed class UpdatePlayerTimer : Component
 
     public bool paused;
 
+    /// <summary>The ring's colour in the last quarter of the turn; none keeps its own colour.</summary>
+    public Color? lowTimeTint;
+
+    private Color fullTint;
+
     /// <summary>The ring ran out in this turn; it stays empty and silent until it is refilled.</summary>
     private bool expired;
 
-    protected override void OnEnable() => timer ??= Owner.GetComponent<Picture>();
+    protected override void Awake()
+    {
+        timer ??= Owner.GetComponent<Picture>();
+        fullTint = timer?.Tint ?? Color.White;
+    }
 
     protected override void OnDisable()
     {
@@ -49,6 +58,8 @@ public sealed class UpdatePlayerTimer : Component
             return;
         playerTime = GameManager.Instance.playerTime;
         timer.FillAmount = Math.Max(0f, timer.FillAmount - Context.Clock.DeltaTime / playerTime);
+        if (lowTimeTint is { } low)
+            timer.Tint = timer.FillAmount < 0.25f ? low : fullTint;
         if (timer.FillAmount < 0.25f && !timeSoundsStarted && audioSources.Length > 0)
         {
             Context.Audio.Play(audioSources[0], loop: true);
@@ -82,8 +93,10 @@ public sealed class UpdatePlayerTimer : Component
     {
         paused = false;
         expired = false;
-        if (timer is not null)
-            timer.FillAmount = 1f;
+        if (timer is null)
+            return;
+        timer.FillAmount = 1f;
+        timer.Tint = fullTint;
     }
 
     private void StopWarning()

@@ -40,6 +40,29 @@ public class TurnTests
         table.AssertNoFaults();
     }
 
+    [Fact]
+    public void TheLowTimeWarningSoundsOnlyTheFirstTimeARingFallsBelowAQuarter()
+    {
+        var table = GameSceneTable.InRoom("alice", ["alice", "bob"], first: 1, type: MyGameType.TwoPlayer);
+        var audio = ((Morvanta.Platform.Engine.HeadlessPlatform)table.Context.Platform).SilentAudio;
+        var ring = table.In(() => table.Flow.playerObjects[1].timer!.RequireComponent<Morvanta.Match.UpdatePlayerTimer>());
+        int Warnings() => audio.Played.Count(name => name == "warning_tick");
+        table.Run(14f);
+        Assert.Equal(0, Warnings());
+        table.Run(2f);
+        Assert.Equal(1, Warnings());
+        Assert.True(audio.IsPlaying(new Morvanta.Platform.Engine.Sound("warning_tick")), "the warning plays on while the time runs out");
+        Assert.Equal(Morvanta.Scenes.Palette.Red, ring.timer!.Tint);
+        table.Run(5f);
+        Assert.False(audio.IsPlaying(new Morvanta.Platform.Engine.Sound("warning_tick")), "an empty ring is silent");
+        Assert.Equal(1, table.Flow.currentPlayerIndex);
+        Assert.Equal(0, table.Raised(172));
+
+        table.In(() => table.Flow.restartTimer());
+        table.Run(17f);
+        Assert.Equal(1, Warnings());
+    }
+
     [Theory]
     [InlineData("2", "bob")]
     [InlineData("1", "carol")]

@@ -22,7 +22,7 @@ public static class MatchHudBuilder
 
         var leave = PillButton(canvas, "LeaveButton", new Vector2(0, 560), new Vector2(190, 62), "Leave", Color.FromHex("#4B4699"), Color.FromHex("#2E2A7A"));
 
-        var tipButton = PillButton(canvas, "TipButton", new Vector2(0, 470), new Vector2(190, 62), "Tip", Palette.Gold, Color.FromHex("#E08A00"));
+        var tipButton = PillButton(canvas, "TipButton", new Vector2(0, 485), new Vector2(130, 54), "Tip", Palette.Gold, Color.FromHex("#E08A00"));
         tipButton.Owner.SetActive(false);
         var tip = Card(canvas, "Tip", new Vector2(0, 300), new Vector2(560, 170));
         var tipText = UiKit.Node(tip, "Text", Vector2.Zero, new Vector2(500, 140));

@@ -40,6 +40,7 @@ public static class SeatPanelBuilder
             audioSources = [new Sound("warning_tick")],
             GUIController = gameGui,
             myTimer = position == 0,
+            lowTimeTint = Palette.Red,
         });
         timer.SetActive(false);
 
@@ -48,7 +49,7 @@ public static class SeatPanelBuilder
         var avatar = UiKit.Node(frame, "Avatar", Vector2.Zero, new Vector2(AvatarSize));
         avatar.AddComponent(new Picture { Texture = Texture.FromAsset("avatars/avatar_23.png"), PreserveAspect = true, BlocksTaps = false });
 
-        var name = UiKit.Node(panel, "Name", new Vector2(0, RingSize / 2 + 18), new Vector2(210, 34));
+        var name = UiKit.Node(panel, "Name", new Vector2(0, RingSize / 2 + 18), new Vector2(180, 34));
         var label = UiKit.Label(name, "", 25, Palette.TextLight, bold: true);
         label.ShrinkToFit = true;
 
