@@ -1,4 +1,5 @@
 using Morvanta.Lobby;
+using Morvanta.Match;
 using Morvanta.Platform;
 using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
@@ -49,6 +50,7 @@ public sealed partial class PlayFabManager : Component
     private readonly RetryDelay chatRetry = new(ChatRetryFirstSeconds, ChatRetryMaxSeconds, firstRepeatAtOnce: true);
     private OnlineServices? services;
     private RoomEventLink? eventLink;
+    private MatchRoomLink? matchRoom;
     private bool inBackground;
 
     private OnlineServices Services => services ?? throw new InvalidOperationException("The game runs without services.");
@@ -69,6 +71,8 @@ public sealed partial class PlayFabManager : Component
         rooms.EventReceived += OnEvent;
         eventLink = new RoomEventLink(rooms);
         Context.SetSingle<IRoomEventLink>(eventLink);
+        matchRoom = new MatchRoomLink(rooms);
+        Context.SetSingle<IMatchRoom>(matchRoom);
     }
 
     protected override void Start()
@@ -107,6 +111,9 @@ public sealed partial class PlayFabManager : Component
         rooms.EventReceived -= OnEvent;
         if (ReferenceEquals(Context.FindSingle<IRoomEventLink>(), eventLink))
             Context.SetSingle<IRoomEventLink>(null);
+        if (ReferenceEquals(Context.FindSingle<IMatchRoom>(), matchRoom))
+            Context.SetSingle<IMatchRoom>(null);
+        matchRoom?.Dispose();
         // The chat connection belongs to this login; the next manager opens its own.
         DropChatClient();
     }
