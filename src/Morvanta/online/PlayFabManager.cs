@@ -67,6 +67,7 @@ public sealed partial class PlayFabManager : Component
         rooms.LeftLobby += OnLeftLobby;
         rooms.Disconnected += OnDisconnected;
         rooms.EventReceived += OnEvent;
+        SubscribeMatchmaking(rooms);
         eventLink = new RoomEventLink(rooms);
         Context.SetSingle<IRoomEventLink>(eventLink);
     }
@@ -105,6 +106,7 @@ public sealed partial class PlayFabManager : Component
         rooms.LeftLobby -= OnLeftLobby;
         rooms.Disconnected -= OnDisconnected;
         rooms.EventReceived -= OnEvent;
+        UnsubscribeMatchmaking(rooms);
         if (ReferenceEquals(Context.FindSingle<IRoomEventLink>(), eventLink))
             Context.SetSingle<IRoomEventLink>(null);
         // The chat connection belongs to this login; the next manager opens its own.
@@ -189,8 +191,12 @@ public sealed partial class PlayFabManager : Component
         switchUser();
     }
 
-    /// <summary>Every event of the room goes to the board's listeners; matchmaking's own codes are handled with matchmaking.</summary>
-    private void OnEvent(RoomEvent roomEvent) => eventLink?.Deliver(roomEvent);
+    /// <summary>Every event of the room goes to matchmaking, which acts on its own codes, and to the board's listeners.</summary>
+    private void OnEvent(RoomEvent roomEvent)
+    {
+        OnMatchmakingEvent(roomEvent);
+        eventLink?.Deliver(roomEvent);
+    }
 
     private void OnChatConnected()
     {
