@@ -1,4 +1,6 @@
 using System.Globalization;
+using Morvanta.Match;
+using Morvanta.Rules;
 
 namespace Morvanta.Desktop;
 
@@ -11,7 +13,16 @@ public sealed record CommandLine
           --server URL         play through a standalone server (default: the embedded services)
           --profile DIR        user data folder (default: the platform's user data folder)
           --headless           run the frame loop without a window
-          --speed X            run the game clock X times faster (default 1)
+          --speed X            run the game clock X times faster (default 1); "max" with
+                               --headless --offline runs it as fast as the processor allows
+          --autoplay           the local player rolls and taps on its own
+          --offline            play matches against bots on this device instead of logging in
+          --table two|four     table of the offline matches (default two)
+          --mode classic|quick|master
+                               rule set of the offline matches (default classic)
+          --matches K          offline matches to play one after another (default 1)
+          --seed N             seed every random draw, so a run can be played again alike
+          --match-log FILE     append a JSON line for everything that happens in a match
           --screenshot FILE    save what the window shows as a PNG, then exit
           --after SECONDS      seconds of game time before the screenshot (default 2)
           --help               show this help
@@ -24,6 +35,18 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
     public float After { get; init; } = 2f;
     public bool Help { get; init; }
+    public bool SpeedMax { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Offline { get; init; }
+    public MyGameType? Table { get; init; }
+    public MyGameMode? Mode { get; init; }
+    public int? Matches { get; init; }
+    public int? Seed { get; init; }
+    public string? MatchLog { get; init; }
+
+    /// <summary>The offline matches asked for, or none.</summary>
+    public SingleDeviceSeries? SingleDevice =>
+        Offline ? new SingleDeviceSeries(Mode ?? MyGameMode.Classic, Table ?? MyGameType.TwoPlayer, Matches ?? 1) : null;
 
     /// <summary>The parsed command line, or the reason it is not one.</summary>
     public static (CommandLine? Parsed, string? Error) Parse(IReadOnlyList<string> args)
@@ -41,7 +64,14 @@ public sealed record CommandLine
                     "--headless" => parsed with { Headless = true },
                     "--server" => parsed with { Server = WebAddress(Value()) },
                     "--profile" => parsed with { Profile = Path.GetFullPath(Value()) },
-                    "--speed" => parsed with { Speed = PositiveNumber(option, Value()) },
+                    "--speed" => Value() is "max" ? parsed with { SpeedMax = true } : parsed with { Speed = PositiveNumber(option, args[i]), SpeedMax = false },
+                    "--autoplay" => parsed with { Autoplay = true },
+                    "--offline" => parsed with { Offline = true },
+                    "--table" => parsed with { Table = OneOf(option, Value(), ("two", MyGameType.TwoPlayer), ("four", MyGameType.FourPlayer)) },
+                    "--mode" => parsed with { Mode = OneOf(option, Value(), ("classic", MyGameMode.Classic), ("quick", MyGameMode.Quick), ("master", MyGameMode.Master)) },
+                    "--matches" => parsed with { Matches = PositiveWholeNumber(option, Value()) },
+                    "--seed" => parsed with { Seed = WholeNumber(option, Value()) },
+                    "--match-log" => parsed with { MatchLog = Path.GetFullPath(Value()) },
                     "--screenshot" => parsed with { Screenshot = Path.GetFullPath(Value()) },
                     "--after" => parsed with { After = NonNegativeNumber(option, Value()) },
                     _ => throw new FormatException($"Unknown option '{option}'."),
@@ -54,6 +84,10 @@ public sealed record CommandLine
         }
         if (parsed.Headless && parsed.Screenshot is not null)
             return (null, "--screenshot needs a window; it cannot be used with --headless.");
+        if (!parsed.Offline && (parsed.Table is not null || parsed.Mode is not null || parsed.Matches is not null))
+            return (null, "--table, --mode and --matches choose offline matches; they need --offline.");
+        if (parsed.SpeedMax && !(parsed.Headless && parsed.Offline))
+            return (null, "--speed max needs --headless and --offline: a window or a network cannot keep up with it.");
         return (parsed, null);
     }
 
@@ -66,6 +100,21 @@ public sealed record CommandLine
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value > 0 && float.IsFinite(value)
             ? value
             : throw new FormatException($"{option} needs a number greater than 0, not '{text}'.");
+
+    private static T OneOf<T>(string option, string text, params (string Name, T Value)[] choices) =>
+        choices.FirstOrDefault(c => c.Name == text) is { Name: not null } found
+            ? found.Value
+            : throw new FormatException($"{option} needs one of {string.Join(", ", choices.Select(c => c.Name))}, not '{text}'.");
+
+    private static int PositiveWholeNumber(string option, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
+            ? value
+            : throw new FormatException($"{option} needs a whole number greater than 0, not '{text}'.");
+
+    private static int WholeNumber(string option, string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new FormatException($"{option} needs a whole number, not '{text}'.");
 
     private static float NonNegativeNumber(string option, string text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0 && float.IsFinite(value)

@@ -18,7 +18,8 @@ if (commandLine.Help)
 
 using var loggerFactory = LoggerFactory.Create(logging => logging
     .AddSimpleConsole(console => { console.SingleLine = true; console.TimestampFormat = "HH:mm:ss "; })
-    .SetMinimumLevel(LogLevel.Information)
+    // Flat out, the game's own diagnostics would cost more than the matches themselves.
+    .SetMinimumLevel(commandLine.SpeedMax ? LogLevel.Warning : LogLevel.Information)
     .AddFilter("Microsoft", LogLevel.Warning));
 var logger = loggerFactory.CreateLogger("Morvanta.Desktop");
 
@@ -30,6 +31,10 @@ try
         ProfileDirectory = commandLine.Profile ?? UserDataFolder.Resolve(),
         Speed = commandLine.Speed,
         ServerAddress = commandLine.Server,
+        Autoplay = commandLine.Autoplay,
+        SingleDevice = commandLine.SingleDevice,
+        RandomSeed = commandLine.Seed,
+        MatchLogPath = commandLine.MatchLog,
     });
 }
 catch (InvalidDataException e)
@@ -39,12 +44,13 @@ catch (InvalidDataException e)
 }
 Directory.CreateDirectory(options.ProfileDirectory);
 
-await using var embedded = options.ServerAddress is null
+// Matches on this device need no services.
+await using var embedded = options.ServerAddress is null && options.SingleDevice is null
     ? await EmbeddedServices.TryStartAsync(options.ProfileDirectory, logger)
     : null;
 if (embedded is not null)
     options = options with { ServerAddress = embedded.BaseAddress };
 
 return commandLine.Headless
-    ? HeadlessRun.Run(options, loggerFactory)
+    ? HeadlessRun.Run(options, loggerFactory, commandLine.SpeedMax)
     : DesktopWindow.Run(options, loggerFactory, commandLine.Screenshot, commandLine.After);

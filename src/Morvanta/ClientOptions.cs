@@ -1,4 +1,5 @@
 using Morvanta.Lobby;
+using Morvanta.Match;
 
 namespace Morvanta;
 
@@ -21,4 +22,16 @@ public sealed record ClientOptions
 
     /// <summary>The service identities and the test-coins nickname of this build.</summary>
     public BuildSettings Build { get; init; } = new();
+
+    /// <summary>The local player plays its turns by itself.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Matches against bots on this device to play at start, instead of logging in; none for the usual start.</summary>
+    public SingleDeviceSeries? SingleDevice { get; init; }
+
+    /// <summary>Seeds every random draw of the client, so a series of single-device matches can be played again alike.</summary>
+    public int? RandomSeed { get; init; }
+
+    /// <summary>A file the client appends the record of every match it plays to, one JSON object per line.</summary>
+    public string? MatchLogPath { get; init; }
 }

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Morvanta.Lobby;
+using Morvanta.Match;
 using Morvanta.Online;
 using Morvanta.Platform.Engine;
 using Morvanta.Scenes;
@@ -13,7 +14,7 @@ public static class GameClient
     {
         StaticStrings.Configure(options.Build);
         var settings = LocalSettings.Open(options.ProfileDirectory, loggerFactory.CreateLogger("Morvanta.Settings"));
-        var context = new ClientContext(platform, settings, loggerFactory, randomSeed);
+        var context = new ClientContext(platform, settings, loggerFactory, randomSeed ?? options.RandomSeed);
         context.Clock.Speed = options.Speed;
         context.Device.PackageIdentifier = options.PackageIdentifier;
         context.Device.StorePageAddress = options.StorePageAddress;
@@ -21,8 +22,16 @@ public static class GameClient
         if (options.ServerAddress is { } server)
             context.SetSingle(OnlineServices.ForServer(server, context, options.ProfileDirectory));
         GameScenes.RegisterAll(context.Scenes);
+        if (options.MatchLogPath is { } matchLog)
+            context.SetSingle(new MatchLog(matchLog));
         using (context.Enter())
+        {
             context.Scenes.LoadSceneNow(SceneNames.LoginSplash);
+            if (options.Autoplay)
+                new ScreenObject("Autoplay") { SurvivesSceneLoads = true }.AddComponent(new Autoplay());
+            if (options.SingleDevice is { } series)
+                context.SetSingle(new ScreenObject("SingleDeviceSeries") { SurvivesSceneLoads = true }.AddComponent(new SingleDeviceSeriesRunner { series = series }));
+        }
         return context;
     }
 }

@@ -14,7 +14,36 @@ public class CommandLineTests
         Assert.Equal(3f, parsed.After);
     }
 
+    [Fact]
+    public void OfflineMatchesAreReadWithTheirTableModeCountSeedAndLog()
+    {
+        var (parsed, error) = CommandLine.Parse(["--headless", "--offline", "--autoplay", "--table", "four", "--mode", "master", "--matches", "200", "--speed", "max", "--seed", "-7", "--match-log", "m.jsonl"]);
+        Assert.Null(error);
+        Assert.Equal(new Morvanta.Match.SingleDeviceSeries(Morvanta.Rules.MyGameMode.Master, Morvanta.Rules.MyGameType.FourPlayer, 200), parsed!.SingleDevice);
+        Assert.True(parsed.Autoplay && parsed.SpeedMax);
+        Assert.Equal(-7, parsed.Seed);
+        Assert.Equal(Path.GetFullPath("m.jsonl"), parsed.MatchLog);
+    }
+
+    [Fact]
+    public void OfflineAloneIsOneClassicTwoPlayerMatch()
+    {
+        var (parsed, _) = CommandLine.Parse(["--offline"]);
+        Assert.Equal(new Morvanta.Match.SingleDeviceSeries(Morvanta.Rules.MyGameMode.Classic, Morvanta.Rules.MyGameType.TwoPlayer, 1), parsed!.SingleDevice);
+        Assert.Null(CommandLine.Parse([]).Parsed!.SingleDevice);
+    }
+
     [Theory]
+    [InlineData("--offline", "--table", "three")]
+    [InlineData("--offline", "--mode", "Classic")]
+    [InlineData("--offline", "--matches", "0")]
+    [InlineData("--offline", "--matches", "2.5")]
+    [InlineData("--seed", "x")]
+    [InlineData("--table", "two")]
+    [InlineData("--matches", "3")]
+    [InlineData("--offline", "--speed", "max")]
+    [InlineData("--headless", "--speed", "max")]
+    [InlineData("--match-log")]
     [InlineData("--fullscreen")]
     [InlineData("--speed", "0")]
     [InlineData("--speed", "fast")]

@@ -3,11 +3,12 @@ using Morvanta.Platform.Engine;
 using Morvanta.Rules;
 using Morvanta.Scenes;
 using Morvanta.Scenes.Board;
+using Morvanta.Tests.Platform.Engine;
 
 namespace Morvanta.Tests.Rules;
 
 /// <summary>
-/// A headless client with the real game scene and board, seated the way the match set-up seats a
+/// A headless client with the real board of the game scene, seated the way the match set-up seats a
 /// room (seat k at screen position k - myIndex, a two-seat match on positions 0 and 2), with a
 /// recording match flow and room link, and helpers to place pawns and replay moves.
 /// </summary>
@@ -21,6 +22,8 @@ public sealed class MatchTable
         var loggers = LoggerFactory.Create(b => b.AddProvider(Log).SetMinimumLevel(LogLevel.Trace));
         Context = new ClientContext(new HeadlessPlatform(), new LocalSettings(), loggers, randomSeed);
         GameScenes.RegisterAll(Context.Scenes);
+        // The board alone, without the game-scene controller: this table plays the match flow's part itself.
+        Context.Scenes.Register(new TestClient.BuiltScene(SceneNames.GameScene, c => MatchBoardBuilder.Build(c).Canvas.SetActive(true)));
         Driver = new HeadlessDriver(Context, frameSeconds);
         Link = new TestRoomLink();
         ids ??= HumanIds.Take(seats).ToArray();

@@ -56,6 +56,9 @@ public sealed class TweenRunner
         return Add(target, duration, t => target.Alpha = from + (toAlpha - from) * t);
     }
 
+    /// <summary>Whether a tween of the object is still running, so a caller can wait until it stands still.</summary>
+    public bool IsTweening(ScreenObject target) => tweens.Exists(t => t.IsAlive && t.Target == target);
+
     /// <summary>Kills every tween of the object.</summary>
     public void KillAll(ScreenObject target)
     {

@@ -1,54 +1,65 @@
 using System.Numerics;
-using Morvanta.Lobby;
+using Morvanta.Match;
 using Morvanta.Platform.Engine;
-using Morvanta.Rules;
 
 namespace Morvanta.Scenes.Board;
 
 /// <summary>
-/// The match scene: the board fitted into its area, the pawns of the four screen positions in their
-/// bases, the four dice, the board controller ("GameSpecific") and the object that carries the
-/// game-scene controller ("GameGui"). The match flow seats the players on it and runs the turns.
+/// The match scene: the board fitted into its area with the pawns of the four screen positions in
+/// their bases, the four dice, a seat panel with its timer ring at every corner, the prize badges,
+/// the leave control, the result window, the board controller ("GameSpecific") and the game-scene
+/// controller ("GameGui") that seats the players on it and runs the match.
 /// </summary>
 public sealed class GameScene : SceneDefinition
 {
-    public const string CanvasName = "GameCanvas";
-    public const string BoardAreaName = "BoardArea";
-    public const string BoardName = "Board";
-
-    /// <summary>Where each screen position's die sits, from the canvas centre: 0 bottom left, then clockwise.</summary>
-    private static readonly Vector2[] DicePlaces = [new(-250, 400), new(-250, -460), new(250, -460), new(250, 400)];
+    /// <summary>Where each screen position's seat panel sits, beside its die.</summary>
+    private static readonly Vector2[] PanelPlaces = [new(-160, 400), new(-160, -480), new(160, -480), new(160, 400)];
 
     public override string Name => SceneNames.GameScene;
 
     public override void Build(ClientContext context)
     {
-        StaticGameVariablesController.Ensure(context);
+        var table = MatchBoardBuilder.Build(context);
+        var (canvas, board, pieces, gameGui, dice) = (table.Canvas, table.Board, table.Pieces, table.GameGui, table.Dice);
 
-        // Built inactive and woken at the end, so every component finds its scene objects complete.
-        var canvas = UiKit.Fill(null, CanvasName);
-        canvas.SetActive(false);
-        UiKit.ShapePicture(canvas, Shape.Rectangle, Palette.BackgroundTop, Palette.BackgroundBottom);
+        // The event queue is woken before the board, so the board and the game-scene controller hear the room through it.
+        gameGui.AddComponent(new MatchEventQueue());
+        var seats = Enumerable.Range(0, 4).Select(p => SeatPanelBuilder.Build(canvas, p, PanelPlaces[p], gameGui)).ToArray();
+        var hud = MatchHudBuilder.Build(canvas);
+        var (result, resultLeave) = ResultWindowBuilder.Build(canvas);
 
-        var area = UiKit.Node(canvas, BoardAreaName, new Vector2(0, -30), new Vector2(680, 680));
-        var board = UiKit.Node(area, BoardName, Vector2.Zero, new Vector2(BoardGeometry.Size));
-        var pawns = BoardBuilder.Build(board).Pawns;
-
-        var gameGui = new ScreenObject("GameGui", canvas) { Stretch = Margins.None };
-        var gameSpecific = new ScreenObject("GameSpecific", canvas) { Size = Vector2.Zero };
-        var dice = Enumerable.Range(0, 4).Select(p => DiceBuilder.Build(canvas, p, DicePlaces[p], gameSpecific)).ToArray();
-
-        gameSpecific.AddComponent(new LudoGameController
+        var flow = gameGui.AddComponent(new GameGUIController
         {
-            dice = dice,
-            GameGui = gameGui,
-            Pawns1 = pawns[0],
-            Pawns2 = pawns[1],
-            Pawns3 = pawns[2],
-            Pawns4 = pawns[3],
-            gameBoard = board,
-            gameBoardScaler = area,
+            TIPButtonObject = hud.TipButton,
+            TIPObject = hud.Tip,
+            firstPrizeObject = hud.FirstPrize,
+            SecondPrizeObject = hud.SecondPrize,
+            firstPrizeText = hud.FirstPrizeText,
+            secondPrizeText = hud.SecondPrizeText,
+            WinSound = new Sound("win_jingle"),
+            myTurnSource = new Sound("turn_chime"),
+            oppoTurnSource = new Sound("turn_chime"),
+            PlayersPawns = pieces.Pawns.Select(p => new MultiDimensionalGameObject { objectsArray = p }).ToArray(),
+            PlayersDices = dice,
+            HomeLockObjects = pieces.HomeLocks,
+            ludoBoard = board.FindChild(BoardBuilder.PictureName),
+            diceBackgrounds = dice.Select(d => d.FindChild("Background")!).ToArray(),
+            playersPawnsColors = pieces.Pawns.Select(p => Pictures(p, "PawnTop")).ToArray(),
+            playersPawnsMultiple = pieces.Pawns.Select(p => Pictures(p, "PawnTopMultiple/Back", "PawnTopMultiple/Front")).ToArray(),
+            pawnColorPictures = Enumerable.Range(0, 4).Select(BoardSeatStyle.PawnPicture).ToArray(),
+            GameFinishWindow = result.Owner,
+            LeaveConfirmation = hud.LeaveConfirmation,
+            Players = seats.Select(s => s.Panel).ToArray(),
+            PlayersTimers = seats.Select(s => s.Timer).ToArray(),
         });
+        hud.Leave.OnClick.AddListener(flow.AskToLeave);
+        hud.Stay.OnClick.AddListener(() => hud.LeaveConfirmation.SetActive(false));
+        hud.ConfirmLeave.OnClick.AddListener(() => flow.LeaveGame(false));
+        hud.TipButton.RequireComponent<Button>().OnClick.AddListener(flow.TIPButton);
+        resultLeave.OnClick.AddListener(() => flow.LeaveGame(true));
         canvas.SetActive(true);
     }
+
+    private static MultiDimensionalGameObject Pictures(ScreenObject[] pawns, params string[] paths) =>
+        new() { objectsArray = pawns.SelectMany(p => paths.Select(path => p.FindChild(path)!)).ToArray() };
 }

@@ -1,0 +1,88 @@
+using Morvanta.Platform.Engine;
+using Morvanta.Rules;
+
+namespace Morvanta.Match;
+
+/// <summary>
+/// Stands between the room and the game scene while a match runs, so the clients of a room, which
+/// run a little apart in time, apply the match events (rolls, moves, removals, turn passes and
+/// finishes) to the same board as their sender did: strictly in the order received, each only when
+/// this client's board is ready for it (the seat's turn has started here and no pawn is walking),
+/// and everything behind a waiting event waits too. Other events pass at once. It takes the room's
+/// place in the client context for the life of the scene; what it sends goes straight to the room.
+/// </summary>
+public sealed class MatchEventQueue : Component, IRoomEventLink, IRoomEventListener
+{
+    private readonly List<IRoomEventListener> listeners = new();
+    private readonly Queue<(byte Code, string Payload, string Sender)> waiting = new();
+    private IRoomEventLink? room;
+
+    /// <summary>Match events received and not yet applied.</summary>
+    public int Waiting => waiting.Count;
+
+    protected override void Awake()
+    {
+        // A match on this device alone is played in no room, whatever room link is registered.
+        room = GameManager.Instance.offlineMode ? null : Context.FindSingle<IRoomEventLink>();
+        if (room is null)
+            return;
+        room.Subscribe(this);
+        Context.SetSingle<IRoomEventLink>(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (room is null)
+            return;
+        room.Unsubscribe(this);
+        if (Context.FindSingle<IRoomEventLink>() == this)
+            Context.SetSingle(room);
+    }
+
+    protected override void Update() => Deliver();
+
+    public void RaiseEvent(byte code, string payload) => room?.RaiseEvent(code, payload);
+
+    public void Subscribe(IRoomEventListener listener)
+    {
+        if (!listeners.Contains(listener))
+            listeners.Add(listener);
+    }
+
+    public void Unsubscribe(IRoomEventListener listener) => listeners.Remove(listener);
+
+    public void OnRoomEvent(byte code, string payload, string senderNickname)
+    {
+        if (!IsMatchEvent(code))
+        {
+            Send(code, payload, senderNickname);
+            return;
+        }
+        waiting.Enqueue((code, payload, senderNickname));
+        Deliver();
+    }
+
+    /// <summary>Applies the waiting events from the front for as long as the board is ready for the next.</summary>
+    public void Deliver()
+    {
+        var flow = Owner.GetComponent<GameGUIController>();
+        while (waiting.Count > 0)
+        {
+            var (code, payload, sender) = waiting.Peek();
+            if (flow is not null && !flow.IsReadyFor(code, payload, sender))
+                return;
+            waiting.Dequeue();
+            flow?.ObserveBoard();
+            Send(code, payload, sender);
+        }
+    }
+
+    private void Send(byte code, string payload, string sender)
+    {
+        foreach (var listener in listeners.ToArray())
+            Context.RunGuarded(() => listener.OnRoomEvent(code, payload, sender), $"room event {code}");
+    }
+
+    private static bool IsMatchEvent(byte code) =>
+        code is (byte)EnumGame.DiceRoll or (byte)EnumGame.PawnMove or (byte)EnumGame.PawnRemove or 172 or 178;
+}

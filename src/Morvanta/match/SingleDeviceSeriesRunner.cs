@@ -1,0 +1,96 @@
+using System.Globalization;
+using Morvanta.Platform.Engine;
+using Morvanta.Rules;
+
+namespace Morvanta.Match;
+
+/// <summary>
+/// Plays a series of single-device matches: starts each, writes one result line when its result
+/// window opens, and starts the next a moment later, until the last has ended. A match in which
+/// no pawn can move any more (in Quick and Master every pawn may stand waiting for a capture that
+/// can no longer come) is reported as stalled and left, so a long run always comes to its end.
+/// </summary>
+public sealed class SingleDeviceSeriesRunner : Component
+{
+    /// <summary>Game seconds the result window stays before the next match starts.</summary>
+    private const float PauseBetweenMatches = 1.5f;
+
+    /// <summary>Turns in a row without any pawn changing square after which a match counts as stalled.</summary>
+    public const int StalledAfterTurns = 200;
+
+    public SingleDeviceSeries series = new(MyGameMode.Classic, MyGameType.TwoPlayer, 1);
+
+    /// <summary>Receives each result line.</summary>
+    public Action<string> report = Console.WriteLine;
+
+    private GameGUIController? watched;
+    private int turnsSeen;
+    private int turnsWithoutMove;
+    private string lastBoard = "";
+
+    public int MatchesEnded { get; private set; }
+
+    public int MatchesStalled { get; private set; }
+
+    public long TurnsPlayed { get; private set; }
+
+    /// <summary>Every match of the series has ended.</summary>
+    public bool Done => MatchesEnded >= series.Matches;
+
+    protected override void Start() => StartMatch();
+
+    protected override void Update()
+    {
+        if (Done)
+            return;
+        if (watched is not null && !watched.IsDestroyed)
+        {
+            WatchForStall(watched);
+            return;
+        }
+        var flow = ScreenObject.Find("GameGui")?.GetComponent<GameGUIController>();
+        if (flow is null)
+            return;
+        watched = flow;
+        turnsSeen = 0;
+        turnsWithoutMove = 0;
+        lastBoard = "";
+        flow.ResultWindowOpened += digest => Ended(flow, digest);
+    }
+
+    private void WatchForStall(GameGUIController flow)
+    {
+        if (flow.FinishWindowActive || flow.TurnsStarted == turnsSeen)
+            return;
+        turnsSeen = flow.TurnsStarted;
+        var board = string.Join(",", flow.playerObjects.SelectMany(s => s.pawns).Select(p => p.RequireComponent<LudoPawnController>().currentPosition));
+        turnsWithoutMove = board == lastBoard ? turnsWithoutMove + 1 : 0;
+        lastBoard = board;
+        if (turnsWithoutMove < StalledAfterTurns)
+            return;
+        MatchesStalled++;
+        var digest = MatchDigest.Of(flow, Game.miniGame is LudoGameController controller ? controller.botCounter : 0);
+        Finish(flow, string.Create(CultureInfo.InvariantCulture,
+            $"match-stalled: seats={flow.playerObjects.Count} turns={flow.TurnsStarted} digest={digest}"));
+        flow.LeaveGame(true);
+    }
+
+    private void Ended(GameGUIController flow, string digest) =>
+        Finish(flow, string.Create(CultureInfo.InvariantCulture,
+            $"match-result: place={flow.PlaceOf(flow.myIndex)} seats={flow.playerObjects.Count} turns={flow.TurnsStarted} digest={digest}"));
+
+    private void Finish(GameGUIController flow, string line)
+    {
+        watched = flow;
+        MatchesEnded++;
+        TurnsPlayed += flow.TurnsStarted;
+        report(line);
+        if (!Done)
+            Invoke(StartMatch, PauseBetweenMatches);
+    }
+
+    private static GameManager Game => GameManager.Instance;
+
+    private void StartMatch() =>
+        SingleDeviceMatch.Start(Context, series.Mode, series.Type, SingleDeviceMatch.DefaultStake(Context));
+}

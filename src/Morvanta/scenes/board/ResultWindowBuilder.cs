@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Numerics;
+using Morvanta.Match;
+using Morvanta.Platform.Engine;
+
+namespace Morvanta.Scenes.Board;
+
+/// <summary>
+/// Builds the result window: a card over the dimmed match with a row per place (medal, avatar,
+/// name, and the prize of the first two places), the local player's row lit, and the leave button.
+/// </summary>
+public static class ResultWindowBuilder
+{
+    private const int Rows = 4;
+    private const float RowHeight = 128f;
+
+    public static (GameFinishWindowController Window, Button Leave) Build(ScreenObject canvas)
+    {
+        var holder = UiKit.Fill(canvas, "GameFinishWindow");
+        var window = UiKit.Fill(holder, "Window");
+        window.AddComponent(new Picture { Tint = Color.Black.WithAlpha(0.66f) });
+        var card = MatchHudBuilder.Card(window, "Card", new Vector2(0, -10), new Vector2(640, 860));
+        var crown = UiKit.Node(card, "Crown", new Vector2(0, -440), new Vector2(120, 120));
+        UiKit.Picture(crown, SeatPanelBuilder.Crown).BlocksTaps = false;
+        var title = UiKit.Node(card, "Title", new Vector2(0, -345), new Vector2(560, 70));
+        UiKit.Label(title, "Results", 60, Palette.Gold, bold: true);
+
+        var rows = new List<ScreenObject>();
+        var pictures = new List<ScreenObject>();
+        var names = new List<ScreenObject>();
+        var highlights = new List<ScreenObject>();
+        var prizes = new List<ScreenObject>();
+        var prizeTexts = new List<ScreenObject>();
+        var places = new List<ScreenObject>();
+        for (var i = 0; i < Rows; i++)
+        {
+            var row = UiKit.Node(card, $"Row_{i}", new Vector2(0, -225 + i * (RowHeight + 12)), new Vector2(580, RowHeight));
+            row.AddComponent(new Picture { Shape = Shape.RoundedRectangle, CornerRadius = 24, Tint = Color.White.WithAlpha(0.08f), BlocksTaps = false });
+            var lit = UiKit.Fill(row, "Highlight");
+            lit.AddComponent(new Picture { Shape = Shape.RoundedRectangle, CornerRadius = 24, Tint = Palette.Gold.WithAlpha(0.28f), Outline = Palette.Gold, OutlineWidth = 3, BlocksTaps = false });
+            lit.SetActive(false);
+
+            var medal = UiKit.Node(row, "Place", new Vector2(-240, 0), new Vector2(64, 64));
+            medal.AddComponent(new Picture { Texture = MedalPicture.Textures[i], PreserveAspect = true, BlocksTaps = false });
+            var number = UiKit.Node(medal, "Number", new Vector2(0, 1), new Vector2(64, 64));
+            UiKit.Label(number, (i + 1).ToString(CultureInfo.InvariantCulture), 34, Palette.BackgroundBottom, bold: true).Shadow = null;
+
+            var frame = UiKit.Node(row, "Frame", new Vector2(-145, 0), new Vector2(98, 98));
+            frame.AddComponent(new Picture { Shape = Shape.RoundedRectangle, CornerRadius = 20, Tint = Color.White, BlocksTaps = false });
+            var avatar = UiKit.Node(frame, "Avatar", Vector2.Zero, new Vector2(88, 88));
+            avatar.AddComponent(new Picture { Texture = Texture.FromAsset("avatars/avatar_23.png"), PreserveAspect = true, BlocksTaps = false });
+
+            var name = UiKit.Node(row, "Name", new Vector2(15, 0), new Vector2(200, 50));
+            var label = UiKit.Label(name, "", 32, Palette.TextLight, bold: true);
+            label.Alignment = HorizontalAlignment.Left;
+            label.ShrinkToFit = true;
+
+            rows.Add(row);
+            pictures.Add(avatar);
+            names.Add(name);
+            highlights.Add(lit);
+            places.Add(medal);
+            if (i < 2)
+            {
+                var (prize, amount) = MatchHudBuilder.PrizeBadge(row, "Prize", new Vector2(205, 8), "");
+                prizes.Add(prize);
+                prizeTexts.Add(amount);
+            }
+        }
+        var leave = MatchHudBuilder.PillButton(card, "Leave", new Vector2(0, 345), new Vector2(300, 84), "Continue", Palette.Green, Color.FromHex("#1C8A55"));
+        window.SetActive(false);
+
+        var controller = holder.AddComponent(new GameFinishWindowController
+        {
+            Window = window,
+            AvatarsMain = [.. rows],
+            AvatarsImage = [.. pictures],
+            Names = [.. names],
+            Backgrounds = [.. highlights],
+            PrizeMainObjects = [.. prizes],
+            prizeText = [.. prizeTexts],
+            placeIndicators = [.. places],
+        });
+        return (controller, leave);
+    }
+}

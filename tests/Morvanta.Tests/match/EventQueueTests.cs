@@ -1,0 +1,55 @@
+using Morvanta.Rules;
+
+namespace Morvanta.Tests.Match;
+
+/// <summary>
+/// Seats in order: "_BOT0" (0), "alice" (1), "carol" (2, this client). The bot moves first, and
+/// alice's client, ahead in time, has already played the bot's turn and its own.
+/// </summary>
+public class EventQueueTests
+{
+    private static readonly string[] Seats = ["carol", "alice", "_BOT0"];
+
+    [Fact]
+    public void BunchedEventsOfTheNextTurnWaitUntilThatTurnHasStartedHere()
+    {
+        var table = GameSceneTable.InRoom("carol", Seats, first: 0, type: MyGameType.Private);
+        Assert.Equal(0, table.Flow.currentPlayerIndex);
+        table.Receive(50, "6;1", "alice");
+        table.Receive(51, "0;1;6", "alice");
+        table.Receive(172, "1", "alice");
+        Assert.Equal(3, table.Queue.Waiting);
+        Assert.Equal(-1, table.Pawn(1, 0).currentPosition);
+
+        Assert.True(table.Driver.RunUntil(() => table.Flow.currentPlayerIndex == 2, 30f), "the turn should reach this client's player");
+        Assert.Equal(0, table.Queue.Waiting);
+        Assert.Equal(0, table.Pawn(1, 0).currentPosition);
+        Assert.True(table.Flow.TurnsStarted >= 3);
+        table.AssertNoFaults();
+    }
+
+    [Fact]
+    public void ARollWaitsWhileAPawnIsStillWalkingAndThenApplies()
+    {
+        var table = GameSceneTable.InRoom("carol", Seats, first: 1, type: MyGameType.Private);
+        var pawn = table.Pawn(1, 0);
+        table.In(() => { pawn.currentPosition = 0; pawn.path[0].AddPawn(pawn.Owner); pawn.isOnBoard = true; });
+        table.Receive(50, "6;1", "alice");
+        table.Run(1f);
+        table.Receive(51, "0;1;6", "alice");
+        table.Receive(50, "2;1", "alice");
+        Assert.Equal(1, table.Queue.Waiting);
+        Assert.True(table.Driver.RunUntil(() => table.Queue.Waiting == 0, 3f), "the roll should apply once the walk has landed");
+        Assert.Equal(6, pawn.currentPosition);
+        table.AssertNoFaults();
+    }
+
+    [Fact]
+    public void EventsThatAreNoMatchEventsPassAtOnce()
+    {
+        var table = GameSceneTable.InRoom("carol", Seats, first: 0, type: MyGameType.Private);
+        table.Receive(172, "1", "alice");
+        table.Receive(175, "Hi;1", "alice");
+        Assert.Equal(1, table.Queue.Waiting);
+    }
+}

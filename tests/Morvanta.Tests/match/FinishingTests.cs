@@ -1,0 +1,80 @@
+using Morvanta.Rules;
+
+namespace Morvanta.Tests.Match;
+
+public class FinishingTests
+{
+    private static readonly string[] Room4 = ["alice", "bob", "carol", "dave"];
+
+    [Fact]
+    public void FinishersAreRankedInOrderAndOnlyTheLocalPlayersPrizeIsCredited()
+    {
+        var table = GameSceneTable.InRoom("alice", Room4, first: 1);
+        var flow = table.Flow;
+        table.Receive(178, "bob", "bob");
+        table.Receive(172, "1", "bob");
+        Assert.True(flow.Panel(1)!.Crown!.ActiveSelf, "the first finisher wears the crown");
+        Assert.Equal(2, flow.currentPlayerIndex);
+        Assert.Equal(9000, table.Record.GetCoins());
+
+        table.In(() => flow.SetFinishGame("alice", true));
+        Assert.Equal(["bob", "alice"], flow.playersFinished.Select(s => s.id));
+        Assert.Equal(9000 + GameSceneTable.Stake, table.Record.GetCoins());
+        Assert.Equal(GameSceneTable.Stake, table.Record.GetTotalEarnings());
+        Assert.Equal(0, table.Record.GetFourPlayerWins());
+        Assert.Equal([178, 172], table.Link.Raised.Where(e => e.Code is 178 or 172).Select(e => (int)e.Code));
+        Assert.Equal("alice", table.Link.Raised.First(e => e.Code == 178).Payload);
+        Assert.True(flow.TIPButtonObject!.ActiveSelf, "a finished player watching two others gets the tip button");
+        Assert.False(flow.FinishWindowActive);
+
+        table.In(() => flow.SetFinishGame("alice", true));
+        Assert.Equal(2, flow.playersFinished.Count);
+        table.AssertNoFaults();
+    }
+
+    [Theory]
+    [InlineData("carol", "bob")]
+    [InlineData("nobody", "nobody")]
+    public void AFinishNotSentByTheFinisherOrOfNoSeatIsIgnored(string id, string sender)
+    {
+        var table = GameSceneTable.InRoom("alice", Room4, first: 1);
+        table.Receive(178, id, sender);
+        table.Run(0.2f);
+        Assert.Empty(table.Flow.playersFinished);
+    }
+
+    [Fact]
+    public void WinningATwoPlayerMatchPaysDoubleTheStakeAndCountsAWin()
+    {
+        var table = GameSceneTable.InRoom("alice", ["alice", "bob"], first: 0, type: MyGameType.TwoPlayer);
+        table.In(() => table.Flow.SetFinishGame("alice", true));
+        Assert.Equal(9000 + 2 * GameSceneTable.Stake, table.Record.GetCoins());
+        Assert.Equal(1, table.Record.GetTwoPlayerWins());
+        Assert.Single(table.Room!.BackgroundTimeouts);
+        Assert.False(table.Flow.FinishWindowActive, "the other human's own client ends the match");
+    }
+
+    [Fact]
+    public void APrivateMatchPaysPrizesButCountsNoWin()
+    {
+        var table = GameSceneTable.InRoom("alice", ["alice", "bob", "carol"], first: 0, type: MyGameType.Private);
+        table.In(() => table.Flow.SetFinishGame("alice", true));
+        Assert.Equal(9000 + 2 * GameSceneTable.Stake, table.Record.GetCoins());
+        Assert.Equal(0, table.Record.GetTwoPlayerWins() + table.Record.GetFourPlayerWins());
+    }
+
+    [Fact]
+    public void LateTurnPassesAndTimeoutsChangeNothingOnceTheResultWindowIsOpen()
+    {
+        var table = GameSceneTable.InRoom("alice", ["alice", "bob"], first: 1, type: MyGameType.TwoPlayer);
+        table.In(() => table.Room!.Leave("bob"));
+        var flow = table.Flow;
+        Assert.True(flow.FinishWindowActive);
+        var turns = flow.TurnsStarted;
+        table.Receive(172, "1", "bob");
+        table.Run(25f);
+        Assert.Equal(turns, flow.TurnsStarted);
+        Assert.Equal(0, table.Raised(172));
+        table.AssertNoFaults();
+    }
+}

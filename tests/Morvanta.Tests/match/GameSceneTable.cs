@@ -1,0 +1,126 @@
+using Microsoft.Extensions.Logging;
+using Morvanta.Match;
+using Morvanta.Platform.Engine;
+using Morvanta.Rules;
+using Morvanta.Scenes;
+using Morvanta.Tests.Rules;
+
+namespace Morvanta.Tests.Match;
+
+/// <summary>
+/// One headless client in the real game scene: a room match seated from the given ids (every
+/// other participant already reported ready), or a single-device match against bots.
+/// </summary>
+public sealed class GameSceneTable
+{
+    public const int Stake = 1000;
+
+    private GameSceneTable(int seed, float frameSeconds)
+    {
+        Log = new CapturedLog();
+        var loggers = LoggerFactory.Create(b => b.AddProvider(Log).SetMinimumLevel(LogLevel.Trace));
+        Context = new ClientContext(new HeadlessPlatform(), new LocalSettings(), loggers, seed);
+        GameScenes.RegisterAll(Context.Scenes);
+        Driver = new HeadlessDriver(Context, frameSeconds);
+    }
+
+    public ClientContext Context { get; }
+
+    public HeadlessDriver Driver { get; }
+
+    public CapturedLog Log { get; }
+
+    public TestRoomLink Link { get; } = new();
+
+    public TestMatchRoom? Room { get; private set; }
+
+    public TestPlayerRecord Record { get; } = new();
+
+    public GameGUIController Flow => In(() => ScreenObject.Find("GameGui")!.RequireComponent<GameGUIController>());
+
+    public MatchEventQueue Queue => In(() => ScreenObject.Find("GameGui")!.RequireComponent<MatchEventQueue>());
+
+    public GameManager Game => In(() => GameManager.Instance);
+
+    /// <summary>A room match: <paramref name="ids"/> are every participant, the local player <paramref name="me"/> among them.</summary>
+    public static GameSceneTable InRoom(string me, string[] ids, int first, MyGameType type = MyGameType.FourPlayer, MyGameMode mode = MyGameMode.Classic, int seed = 5, string[]? absent = null, string? matchLog = null, bool autoplay = false, float frameSeconds = 1f / 30)
+    {
+        var table = new GameSceneTable(seed, frameSeconds);
+        table.In(() =>
+        {
+            if (matchLog is not null)
+                table.Context.SetSingle(new MatchLog(matchLog));
+            if (autoplay)
+                new ScreenObject("Autoplay") { SurvivesSceneLoads = true }.AddComponent(new Autoplay());
+        });
+        var others = ids.Where(id => id != me).ToList();
+        table.Room = new TestMatchRoom(me, ids.Except(absent ?? []));
+        table.In(() =>
+        {
+            var game = GameManager.Instance;
+            game.type = type;
+            game.mode = mode;
+            game.requiredPlayers = ids.Length;
+            game.payoutCoins = Stake;
+            game.firstPlayerInGame = first;
+            game.nameMy = me;
+            for (var slot = 0; slot < 3; slot++)
+            {
+                game.opponentsIDs[slot] = slot < others.Count ? others[slot] : "";
+                game.opponentsNames[slot] = slot < others.Count ? others[slot] : "";
+            }
+            game.readyPlayersCount = 1 + others.Count(id => !id.Contains(PlayerObject.BotIdMark) && !(absent ?? []).Contains(id));
+            game.botDiceValues = Enumerable.Range(0, 100).Select(i => i % 6 + 1).ToList();
+            game.botDelays = Enumerable.Range(0, 100).Select(_ => 2f).ToList();
+            table.Context.SetSingle<IRoomEventLink>(table.Link);
+            table.Context.SetSingle<IMatchRoom>(table.Room);
+            table.Context.SetSingle<ILocalPlayerRecord>(table.Record);
+            table.Context.Scenes.LoadSceneNow(SceneNames.GameScene);
+        });
+        table.Driver.RunUntil(() => table.Flow.AllPlayersReady, 2f);
+        return table;
+    }
+
+    /// <summary>A single-device match against bots, played by autoplay when asked.</summary>
+    public static GameSceneTable SingleDevice(MyGameMode mode, MyGameType type, int seed, bool autoplay, string? matchLog = null)
+    {
+        var table = new GameSceneTable(seed, 0.1f);
+        table.In(() =>
+        {
+            if (matchLog is not null)
+                table.Context.SetSingle(new MatchLog(matchLog));
+            if (autoplay)
+                new ScreenObject("Autoplay") { SurvivesSceneLoads = true }.AddComponent(new Autoplay());
+            SingleDeviceMatch.Start(table.Context, mode, type, Stake);
+        });
+        table.Driver.Step();
+        table.Driver.RunUntil(() => table.Flow.AllPlayersReady, 2f);
+        return table;
+    }
+
+    /// <summary>An event of another player of the room, as the room service delivers it.</summary>
+    public void Receive(byte code, string payload, string sender) =>
+        In(() => { foreach (var listener in Link.Listeners.ToArray()) listener.OnRoomEvent(code, payload, sender); });
+
+    public int Raised(byte code) => Link.Raised.Count(e => e.Code == code);
+
+    public LudoPawnController Pawn(int seat, int pawn) => In(() => Flow.playerObjects[seat].pawns[pawn].RequireComponent<LudoPawnController>());
+
+    public int SeatOf(string id) => In(() => Flow.GetPlayerPosition(id));
+
+    public void Run(float seconds) => Driver.RunFor(seconds);
+
+    public T In<T>(Func<T> work)
+    {
+        using var scope = Context.Enter();
+        return work();
+    }
+
+    public void In(Action work)
+    {
+        using var scope = Context.Enter();
+        work();
+    }
+
+    public void AssertNoFaults() => Assert.True(Context.Faults.Count == 0, "Game code faulted:\n" + string.Join("\n", Context.Faults));
+}
