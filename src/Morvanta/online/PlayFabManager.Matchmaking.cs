@@ -142,7 +142,8 @@ public sealed partial class PlayFabManager
     /// <summary>On the master of a public room: (re)starts the wait after which empty seats get bots.</summary>
     public void WaitForNewPlayer()
     {
-        if (!Rooms.IsMasterClient || Game.type == MyGameType.Private)
+        // Once the match runs, seats that empty stay empty.
+        if (!Rooms.IsMasterClient || Game.type == MyGameType.Private || Game.gameSceneStarted)
             return;
         CancelInvoke(nameof(StartGameWithBots));
         Invoke(StartGameWithBots, StaticStrings.WaitTimeUntilStartWithBots);
@@ -150,7 +151,7 @@ public sealed partial class PlayFabManager
 
     public void StartGameWithBots()
     {
-        if (Rooms.IsMasterClient && Rooms.CurrentRoom is { } room && room.PlayerCount < Game.requiredPlayers)
+        if (Rooms.IsMasterClient && !Game.gameSceneStarted && Rooms.CurrentRoom is { } room && room.PlayerCount < Game.requiredPlayers)
             LoadBots();
     }
 

@@ -1,4 +1,5 @@
 using Morvanta.Lobby;
+using Morvanta.Match;
 using Morvanta.Platform;
 using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
@@ -49,6 +50,8 @@ public sealed partial class PlayFabManager : Component
     private readonly RetryDelay chatRetry = new(ChatRetryFirstSeconds, ChatRetryMaxSeconds, firstRepeatAtOnce: true);
     private OnlineServices? services;
     private RoomEventLink? eventLink;
+    private MatchRoomLink? matchRoom;
+    private readonly OwnPlayerRecord ownRecord = new();
     private bool inBackground;
 
     private OnlineServices Services => services ?? throw new InvalidOperationException("The game runs without services.");
@@ -70,6 +73,9 @@ public sealed partial class PlayFabManager : Component
         SubscribeMatchmaking(rooms);
         eventLink = new RoomEventLink(rooms);
         Context.SetSingle<IRoomEventLink>(eventLink);
+        matchRoom = new MatchRoomLink(rooms);
+        Context.SetSingle<IMatchRoom>(matchRoom);
+        Context.SetSingle<ILocalPlayerRecord>(ownRecord);
     }
 
     protected override void Start()
@@ -109,6 +115,11 @@ public sealed partial class PlayFabManager : Component
         UnsubscribeMatchmaking(rooms);
         if (ReferenceEquals(Context.FindSingle<IRoomEventLink>(), eventLink))
             Context.SetSingle<IRoomEventLink>(null);
+        matchRoom?.Detach();
+        if (ReferenceEquals(Context.FindSingle<IMatchRoom>(), matchRoom))
+            Context.SetSingle<IMatchRoom>(null);
+        if (ReferenceEquals(Context.FindSingle<ILocalPlayerRecord>(), ownRecord))
+            Context.SetSingle<ILocalPlayerRecord>(null);
         // The chat connection belongs to this login; the next manager opens its own.
         DropChatClient();
     }
