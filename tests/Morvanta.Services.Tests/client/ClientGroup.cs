@@ -17,6 +17,9 @@ public sealed class ClientGroup
 
     public HeadlessGameClient this[int index] => Clients[index];
 
+    /// <summary>Clients already running, stepped together from now on.</summary>
+    public static ClientGroup Of(params HeadlessGameClient[] clients) => new(clients);
+
     /// <summary>New guests, each on its own profile, all on the menu.</summary>
     public static ClientGroup LogIn(ClientTestServer server, int count, Func<ClientOptions, ClientOptions>? configure = null)
     {
