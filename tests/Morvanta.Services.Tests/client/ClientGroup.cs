@@ -1,6 +1,3 @@
-using Morvanta.Online;
-using Morvanta.Platform;
-using Morvanta.Rules;
 using Morvanta.Scenes;
 
 namespace Morvanta.Services.Tests.Client;

@@ -1,5 +1,4 @@
 using Morvanta.Match;
-using Morvanta.Online;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
 

@@ -1,7 +1,6 @@
 using Morvanta.Lobby;
 using Morvanta.Online;
 using Morvanta.Platform.Engine;
-using Morvanta.Rules;
 
 namespace Morvanta.Services.Tests.Client;
 
