@@ -1,5 +1,6 @@
 using System.Globalization;
 using Morvanta.Match;
+using Morvanta.Online;
 using Morvanta.Rules;
 
 namespace Morvanta.Desktop;
@@ -13,14 +14,17 @@ public sealed record CommandLine
           --server URL         play through a standalone server (default: the embedded services)
           --profile DIR        user data folder (default: the platform's user data folder)
           --headless           run the frame loop without a window
-          --speed X            run the game clock X times faster (default 1); "max" with
-                               --headless --offline runs it as fast as the processor allows
-          --autoplay           the local player rolls and taps on its own
+          --speed X            run the game clock X times faster (default 1); online only the
+                               match runs faster, the menus and the waiting room keep real time;
+                               "max" with --headless --offline runs it as fast as the processor allows
+          --autoplay           the local player rolls and taps on its own; without --offline it
+                               also logs in as a guest, searches a public game at the lowest bid,
+                               prints a match-result line per match and ends after the last one
           --offline            play matches against bots on this device instead of logging in
-          --table two|four     table of the offline matches (default two)
+          --table two|four     table of the offline or autoplayed matches (default two)
           --mode classic|quick|master
-                               rule set of the offline matches (default classic)
-          --matches K          offline matches to play one after another (default 1)
+                               rule set of the offline or autoplayed matches (default classic)
+          --matches K          offline or autoplayed matches to play one after another (default 1)
           --seed N             seed every random draw, so a run can be played again alike
           --match-log FILE     append a JSON line for everything that happens in a match
           --screenshot FILE    save what the window shows as a PNG, then exit
@@ -43,6 +47,10 @@ public sealed record CommandLine
     public int? Matches { get; init; }
     public int? Seed { get; init; }
     public string? MatchLog { get; init; }
+
+    /// <summary>The online matches to autoplay, or none.</summary>
+    public OnlineSeries? OnlineSeries =>
+        Autoplay && !Offline ? new OnlineSeries(Mode ?? MyGameMode.Classic, Table ?? MyGameType.TwoPlayer, Matches ?? 1) : null;
 
     /// <summary>The offline matches asked for, or none.</summary>
     public SingleDeviceSeries? SingleDevice =>
@@ -84,8 +92,8 @@ public sealed record CommandLine
         }
         if (parsed.Headless && parsed.Screenshot is not null)
             return (null, "--screenshot needs a window; it cannot be used with --headless.");
-        if (!parsed.Offline && (parsed.Table is not null || parsed.Mode is not null || parsed.Matches is not null))
-            return (null, "--table, --mode and --matches choose offline matches; they need --offline.");
+        if (!parsed.Offline && !parsed.Autoplay && (parsed.Table is not null || parsed.Mode is not null || parsed.Matches is not null))
+            return (null, "--table, --mode and --matches choose offline or autoplayed matches; they need --offline or --autoplay.");
         if (parsed.SpeedMax && !(parsed.Headless && parsed.Offline))
             return (null, "--speed max needs --headless and --offline: a window or a network cannot keep up with it.");
         return (parsed, null);

@@ -33,6 +33,7 @@ try
         ServerAddress = commandLine.Server,
         Autoplay = commandLine.Autoplay,
         SingleDevice = commandLine.SingleDevice,
+        OnlineSeries = commandLine.OnlineSeries,
         RandomSeed = commandLine.Seed,
         MatchLogPath = commandLine.MatchLog,
     });

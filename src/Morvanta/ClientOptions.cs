@@ -9,7 +9,7 @@ public sealed record ClientOptions
     /// <summary>The user data folder: settings, configuration and the embedded services' database.</summary>
     public required string ProfileDirectory { get; init; }
 
-    /// <summary>The game clock runs this many times faster than the wall clock.</summary>
+    /// <summary>The game clock runs this many times faster than the wall clock: throughout for matches on this device, online only during a match.</summary>
     public float Speed { get; init; } = 1f;
 
     /// <summary>The address of a standalone server; none means the embedded services.</summary>
@@ -28,6 +28,9 @@ public sealed record ClientOptions
 
     /// <summary>Matches against bots on this device to play at start, instead of logging in; none for the usual start.</summary>
     public SingleDeviceSeries? SingleDevice { get; init; }
+
+    /// <summary>Online matches to play by themselves at start, logging in as a guest when needed; none for the usual start.</summary>
+    public Online.OnlineSeries? OnlineSeries { get; init; }
 
     /// <summary>Seeds every random draw of the client, so a series of single-device matches can be played again alike.</summary>
     public int? RandomSeed { get; init; }

@@ -15,7 +15,8 @@ public static class GameClient
         StaticStrings.Configure(options.Build);
         var settings = LocalSettings.Open(options.ProfileDirectory, loggerFactory.CreateLogger("Morvanta.Settings"));
         var context = new ClientContext(platform, settings, loggerFactory, randomSeed ?? options.RandomSeed);
-        context.Clock.Speed = options.Speed;
+        // Matches on this device run fast throughout; online, only the match does (see MatchClockSpeed).
+        context.Clock.Speed = options.SingleDevice is null ? 1f : options.Speed;
         context.Device.PackageIdentifier = options.PackageIdentifier;
         context.Device.StorePageAddress = options.StorePageAddress;
         // Without an address the services did not start; the splash then shows the connection-lost dialog.
@@ -29,6 +30,10 @@ public static class GameClient
             context.Scenes.LoadSceneNow(SceneNames.LoginSplash);
             if (options.Autoplay)
                 new ScreenObject("Autoplay") { SurvivesSceneLoads = true }.AddComponent(new Autoplay());
+            if (options.SingleDevice is null)
+                new ScreenObject("MatchClock") { SurvivesSceneLoads = true }.AddComponent(new MatchClockSpeed { matchSpeed = options.Speed });
+            if (options.OnlineSeries is { } online)
+                context.SetSingle(new ScreenObject("OnlineSeries") { SurvivesSceneLoads = true }.AddComponent(new OnlineSeriesRunner { series = online }));
             if (options.SingleDevice is { } series)
                 context.SetSingle(new ScreenObject("SingleDeviceSeries") { SurvivesSceneLoads = true }.AddComponent(new SingleDeviceSeriesRunner { series = series }));
         }

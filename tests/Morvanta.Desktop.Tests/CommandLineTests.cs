@@ -33,8 +33,20 @@ public class CommandLineTests
         Assert.Null(CommandLine.Parse([]).Parsed!.SingleDevice);
     }
 
+    [Fact]
+    public void AutoplayWithoutOfflineIsAnOnlineSeriesOfItsTableModeAndCount()
+    {
+        var (parsed, error) = CommandLine.Parse(["--headless", "--autoplay", "--server", "http://127.0.0.1:5080", "--table", "four", "--mode", "quick", "--matches", "20", "--speed", "10"]);
+        Assert.Null(error);
+        Assert.Equal(new Morvanta.Online.OnlineSeries(Morvanta.Rules.MyGameMode.Quick, Morvanta.Rules.MyGameType.FourPlayer, 20), parsed!.OnlineSeries);
+        Assert.Null(parsed.SingleDevice);
+        Assert.Equal(new Morvanta.Online.OnlineSeries(Morvanta.Rules.MyGameMode.Classic, Morvanta.Rules.MyGameType.TwoPlayer, 1), CommandLine.Parse(["--autoplay"]).Parsed!.OnlineSeries);
+        Assert.Null(CommandLine.Parse(["--offline", "--autoplay"]).Parsed!.OnlineSeries);
+    }
+
     [Theory]
     [InlineData("--offline", "--table", "three")]
+    [InlineData("--autoplay", "--speed", "max")]
     [InlineData("--offline", "--mode", "Classic")]
     [InlineData("--offline", "--matches", "0")]
     [InlineData("--offline", "--matches", "2.5")]

@@ -17,9 +17,6 @@ public sealed partial class PlayFabManager
     /// <summary>Name shown for a player whose record has none.</summary>
     public const string UnnamedOpponent = "Guest857643";
 
-    /// <summary>A seat of the waiting room has its name and avatar: the slot and the player's backend id.</summary>
-    public event Action<int, string>? OpponentSeated;
-
     /// <summary>How often the record load looks again whether the login's writes have been answered.</summary>
     public const float RecordWritesCheckSeconds = 0.05f;
 
@@ -107,14 +104,14 @@ public sealed partial class PlayFabManager
         if (!fbAvatar || !data.TryGetValue(MyPlayerData.PlayerAvatarUrlKey, out var url))
         {
             manager.opponentsAvatars[index] = builtIn;
-            OpponentSeated?.Invoke(index, id);
+            Seated(index, id);
             return;
         }
         if (!Uri.TryCreate(url, UriKind.Absolute, out var address))
         {
             Log.Info("Opponent picture address is not valid: " + url);
             manager.opponentsAvatars[index] = builtIn;
-            OpponentSeated?.Invoke(index, id);
+            Seated(index, id);
             return;
         }
         Services.Downloads.DownloadPicture(address, bytes =>
@@ -122,7 +119,7 @@ public sealed partial class PlayFabManager
             if (IsDestroyed)
                 return;
             manager.opponentsAvatars[index] = IsShowablePicture(bytes) ? Texture.FromEncoded(bytes) : builtIn;
-            OpponentSeated?.Invoke(index, id);
+            Seated(index, id);
         }, failure =>
         {
             if (IsDestroyed)
@@ -130,8 +127,15 @@ public sealed partial class PlayFabManager
             // A failed download still seats the player, with the built-in picture in place of the missing one.
             Log.Info("Opponent picture not downloaded: " + failure);
             manager.opponentsAvatars[index] = builtIn;
-            OpponentSeated?.Invoke(index, id);
+            Seated(index, id);
         });
+    }
+
+    /// <summary>The seat has its name and avatar: the waiting room shows it, if it is still on screen.</summary>
+    private static void Seated(int index, string id)
+    {
+        if (GameManager.Instance.controlAvatars is { IsDestroyed: false } view)
+            view.PlayerJoined(index, id);
     }
 
     private static bool IsShowablePicture(byte[] bytes)

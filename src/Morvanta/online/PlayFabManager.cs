@@ -69,6 +69,7 @@ public sealed partial class PlayFabManager : Component
         rooms.LeftLobby += OnLeftLobby;
         rooms.Disconnected += OnDisconnected;
         rooms.EventReceived += OnEvent;
+        SubscribeMatchmaking(rooms);
         eventLink = new RoomEventLink(rooms);
         Context.SetSingle<IRoomEventLink>(eventLink);
         matchRoom = new MatchRoomLink(rooms);
@@ -109,6 +110,7 @@ public sealed partial class PlayFabManager : Component
         rooms.LeftLobby -= OnLeftLobby;
         rooms.Disconnected -= OnDisconnected;
         rooms.EventReceived -= OnEvent;
+        UnsubscribeMatchmaking(rooms);
         if (ReferenceEquals(Context.FindSingle<IRoomEventLink>(), eventLink))
             Context.SetSingle<IRoomEventLink>(null);
         if (ReferenceEquals(Context.FindSingle<IMatchRoom>(), matchRoom))
@@ -196,8 +198,12 @@ public sealed partial class PlayFabManager : Component
         switchUser();
     }
 
-    /// <summary>Every event of the room goes to the board's listeners; matchmaking's own codes are handled with matchmaking.</summary>
-    private void OnEvent(RoomEvent roomEvent) => eventLink?.Deliver(roomEvent);
+    /// <summary>Every event of the room goes to matchmaking, which acts on its own codes, and to the board's listeners.</summary>
+    private void OnEvent(RoomEvent roomEvent)
+    {
+        OnMatchmakingEvent(roomEvent);
+        eventLink?.Deliver(roomEvent);
+    }
 
     private void OnChatConnected()
     {

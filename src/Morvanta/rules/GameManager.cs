@@ -134,6 +134,9 @@ public sealed class GameManager
     public ScreenObject? coinsTextShop;
     public ScreenObject? connectionLost;
 
+    /// <summary>The waiting room of the menu scene; it registers itself when created.</summary>
+    public ControlAvatars? controlAvatars;
+
     /// <summary>
     /// Returns the match and room state to its start values for the next match; the local player's
     /// identity and record, the rule set, table, stake, bot lists and references stay.

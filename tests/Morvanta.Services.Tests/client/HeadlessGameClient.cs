@@ -12,11 +12,12 @@ namespace Morvanta.Services.Tests.Client;
 /// </summary>
 public sealed class HeadlessGameClient
 {
-    public HeadlessGameClient(Uri server, string? profileDirectory = null)
+    public HeadlessGameClient(Uri server, string? profileDirectory = null, Func<ClientOptions, ClientOptions>? configure = null)
     {
         ProfileDirectory = profileDirectory ?? Directory.CreateTempSubdirectory("morvanta-profile-").FullName;
         Platform = new HeadlessPlatform();
-        Context = GameClient.Create(new ClientOptions { ProfileDirectory = ProfileDirectory, ServerAddress = server }, Platform, NullLoggerFactory.Instance);
+        var options = new ClientOptions { ProfileDirectory = ProfileDirectory, ServerAddress = server };
+        Context = GameClient.Create(configure?.Invoke(options) ?? options, Platform, NullLoggerFactory.Instance);
         Driver = new HeadlessDriver(Context);
     }
 
@@ -36,6 +37,12 @@ public sealed class HeadlessGameClient
     {
         using var scope = Context.Enter();
         return work();
+    }
+
+    public void In(Action work)
+    {
+        using var scope = Context.Enter();
+        work();
     }
 
     /// <summary>Steps until the condition holds, failing with the message when it does not within the game seconds given.</summary>

@@ -1,4 +1,5 @@
 using Morvanta.Rules;
+using Morvanta.Scenes;
 
 namespace Morvanta.Tests.Online;
 
@@ -23,17 +24,21 @@ public class OpponentSeatTests
                 data[key] = value;
         }
         client.Backend.Records["P2"] = data;
-        var seats = new List<(int, string)>();
-        client.In(() => client.Manager.OpponentSeated += (slot, id) => seats.Add((slot, id)));
+        var manager = client.In(() => GameManager.Instance);
+        client.In(() =>
+        {
+            WaitingRoomBuilder.Build(UiKit.Fill(null, "Menu"));
+            manager.opponentsIDs[1] = "P2";
+        });
 
         client.In(() => client.Manager.GetPlayerDataForSeat(1, "P2"));
-        client.Driver.RunUntil(() => seats.Count > 0, 5f);
+        client.Driver.RunUntil(() => manager.currentPlayersCount > 0, 5f);
 
-        var manager = client.In(() => GameManager.Instance);
-        Assert.True(seated == (seats.Count == 1), $"seated {seats.Count} times, expected {(seated ? 1 : 0)}");
+        Assert.True(seated == (manager.currentPlayersCount == 1), $"seated {manager.currentPlayersCount} times, expected {(seated ? 1 : 0)}");
+        Assert.True(seated == manager.controlAvatars!.OppoAvatar[1].ActiveSelf, "the seat's frame does not show whether it was seated");
         if (!seated)
             return;
-        Assert.Equal((1, "P2"), seats[0]);
+        Assert.Equal(name, manager.controlAvatars!.OppoName[1]!.Text);
         Assert.Equal(name, manager.opponentsNames[1]);
         Assert.Same(client.Manager.avatarSprites[avatar], manager.opponentsAvatars[1]);
     }

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using System.Globalization;
+using Morvanta.Match;
+using Morvanta.Platform.Engine;
+using Morvanta.Rules;
+using Morvanta.Scenes;
+
+namespace Morvanta.Online;
+
+/// <summary>
+/// Plays a series of online matches by itself, for QA and long runs: logs in as a guest when the
+/// login choices show, starts a search of the table and rule set at the lowest bid from the menu,
+/// writes one result line when a match's result window opens, leaves it a moment later and searches
+/// again until the series is done, then ends the game. The local player's turns are played by the
+/// autoplay of the match.
+/// </summary>
+public sealed class OnlineSeriesRunner : Component
+{
+    /// <summary>Wall-clock seconds the result window stays before the match is left.</summary>
+    public const double ResultSeconds = 2;
+
+    /// <summary>
+    /// Wall-clock seconds before the next search, and the extra wait per human seated before this
+    /// one: the players of a match leave together, and searching one after another lets the first
+    /// create the next room and the others find it instead of each creating one of its own.
+    /// </summary>
+    public const double NextSearchSeconds = 1;
+    public const double NextSearchStepSeconds = 2;
+
+    public OnlineSeries series = new(MyGameMode.Classic, MyGameType.TwoPlayer, 1);
+
+    /// <summary>Receives each result line.</summary>
+    public Action<string> report = Console.WriteLine;
+
+    private bool loginTapped;
+    private GameGUIController? watched;
+    private long searchAt;
+    private long leaveAt = long.MaxValue;
+
+    public int MatchesEnded { get; private set; }
+
+    /// <summary>The series stopped early: the player can no longer pay the stake.</summary>
+    public bool OutOfCoins { get; private set; }
+
+    public bool Done => MatchesEnded >= series.Matches || OutOfCoins;
+
+    protected override void Awake() => Owner.SurvivesSceneLoads = true;
+
+    protected override void Update()
+    {
+        switch (Context.Scenes.ActiveScene)
+        {
+            case SceneNames.LoginSplash:
+                TapGuestLogin();
+                break;
+            case SceneNames.MenuScene:
+                StartSearchWhenIdle();
+                break;
+            case SceneNames.GameScene:
+                FollowMatch();
+                break;
+        }
+    }
+
+    private void TapGuestLogin()
+    {
+        // Once per showing of the login choices: a login that fails shows them again.
+        if (ScreenObject.Find("LoginScreen/LoginCanvas/GuestButton") is not { ActiveInHierarchy: true } guest)
+        {
+            loginTapped = false;
+            return;
+        }
+        if (loginTapped)
+            return;
+        loginTapped = true;
+        guest.GetComponent<Button>()?.Click();
+    }
+
+    private void StartSearchWhenIdle()
+    {
+        var manager = GameManager.Instance;
+        if (Done || manager.playfabManager is null || manager.myPlayerData.data is null || Stopwatch.GetTimestamp() < searchAt)
+            return;
+        if (manager.MatchPlayersCanvas is { ActiveInHierarchy: true })
+            return;
+        if (manager.myPlayerData.GetCoins() < Lobby.StaticStrings.bidValues[0])
+        {
+            report("series-ended: the coins no longer cover the lowest bid after " + MatchesEnded.ToString(CultureInfo.InvariantCulture) + " matches");
+            OutOfCoins = true;
+            Context.Device.Quit();
+            return;
+        }
+        var matchPlayer = manager.matchPlayerObject?.GetComponent<SetMyData>();
+        if (series is { Type: MyGameType.TwoPlayer, Mode: MyGameMode.Classic } && ScreenObject.Find("MenuCanvas/PlayButton")?.GetComponent<Button>() is { } play)
+            play.Click();
+        else
+            MenuPlayButton.StartOnlineGame(Context, matchPlayer, series.Type, series.Mode);
+    }
+
+    private void FollowMatch()
+    {
+        if (watched is null || watched.IsDestroyed)
+        {
+            watched = ScreenObject.Find("GameGui")?.GetComponent<GameGUIController>();
+            if (watched is not null)
+                watched.ResultWindowOpened += digest => Ended(watched, digest);
+            return;
+        }
+        if (Stopwatch.GetTimestamp() < leaveAt)
+            return;
+        leaveAt = long.MaxValue;
+        watched.LeaveGame(true);
+        if (Done)
+            Context.Device.Quit();
+    }
+
+    private void Ended(GameGUIController flow, string digest)
+    {
+        MatchesEnded++;
+        var humansBefore = flow.playerObjects.Take(flow.myIndex).Count(seat => !seat.isBot);
+        report(string.Create(CultureInfo.InvariantCulture,
+            $"match-result: match={MatchesEnded} place={flow.PlaceOf(flow.myIndex)} seats={flow.playerObjects.Count} turns={flow.TurnsStarted} digest={digest}"));
+        leaveAt = Stopwatch.GetTimestamp() + (long)(ResultSeconds * Stopwatch.Frequency);
+        searchAt = leaveAt + (long)((NextSearchSeconds + NextSearchStepSeconds * humansBefore) * Stopwatch.Frequency);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Morvanta.Online;
+using Morvanta.Platform.Engine;
+using Morvanta.Rules;
+
+namespace Morvanta.Scenes;
+
+/// <summary>
+/// Builds the waiting room of the menu: the own seat at the top, three opponent seats below, each
+/// with its searching indicator and invite button, the private room's code box with its share
+/// button, the start and cancel buttons, the long-wait message and the failed-to-join window.
+/// </summary>
+public static class WaitingRoomBuilder
+{
+    public const string ObjectName = "MatchPlayers";
+    public const int Seats = 3;
+
+    private static readonly Sound JoinSound = new("turn_chime");
+    private static readonly Sound LeftSound = new("warning_tick");
+
+    /// <summary>The waiting room under the parent, hidden until a search opens it; returns its entry.</summary>
+    public static SetMyData Build(ScreenObject parent)
+    {
+        var holder = UiKit.Fill(parent, ObjectName);
+        var view = new ControlAvatars { playerJoin = JoinSound, playerLeft = LeftSound };
+        var canvas = UiKit.Fill(holder, "Canvas");
+        UiKit.ShapePicture(canvas, Shape.Rectangle, Palette.BackgroundTop, Palette.BackgroundBottom);
+        canvas.SetActive(false);
+        view.matchPlayersCanvas = canvas;
+
+        var title = UiKit.Label(UiKit.Node(canvas, "Title", new Vector2(0, 70), new Vector2(640, 70), new Vector2(0.5f, 0)), "Finding players", 48, Palette.Gold, bold: true);
+        title.ShrinkToFit = true;
+
+        var own = UiKit.Node(canvas, "MySeat", new Vector2(0, -380), new Vector2(220, 260));
+        var ownAvatar = UiKit.Picture(UiKit.Node(own, "Avatar", new Vector2(0, -20), new Vector2(180, 180)), MenuScene.Coin);
+        var ownName = UiKit.Label(UiKit.Node(own, "Name", new Vector2(0, 110), new Vector2(300, 50)), "", 32, Palette.TextLight, bold: true);
+        ownName.ShrinkToFit = true;
+
+        view.OppoProgressBar = new ScreenObject[Seats];
+        view.OppoAvatar = new ScreenObject[Seats];
+        view.OppoAvatarImage = new Picture?[Seats];
+        view.OppoName = new Label?[Seats];
+        view.InviteToJoinButtons = new ScreenObject[Seats];
+        for (var i = 0; i < Seats; i++)
+            BuildSeat(canvas, view, i);
+
+        BuildRoomCode(canvas, view);
+
+        var start = UiKit.Node(canvas, "StartButton", new Vector2(0, 330), new Vector2(420, 96));
+        Round(UiKit.ShapePicture(start, Shape.RoundedRectangle, Palette.Green));
+        UiKit.Label(start, "Start", 42, Palette.TextLight, bold: true);
+        view.startButtonPrivate = start.AddComponent(new Button { Interactable = false });
+        view.startButtonPrivate.OnClick.AddListener(view.StartGamePrivate);
+        view.CancelButton = TextButton(canvas, "CancelButton", new Vector2(0, 450), "Leave room", Palette.Red, view.CancelWaitingForPlayer);
+        view.cancelGameButton = TextButton(canvas, "CancelGameButton", new Vector2(0, 450), "Cancel", Palette.Red, view.cancelMatching);
+
+        var back = UiKit.Node(canvas, "BackButton", new Vector2(50, 70), new Vector2(80, 80), new Vector2(0, 0));
+        UiKit.ShapePicture(back, Shape.Ellipse, Palette.Red);
+        UiKit.Label(back, "<", 44, Palette.TextLight, bold: true);
+        back.AddComponent(new Button()).OnClick.AddListener(view.CancelWaitingForPlayer);
+
+        var longTime = UiKit.Node(canvas, "LongTimeMessage", new Vector2(0, 560), new Vector2(640, 60));
+        UiKit.Label(longTime, "Looking for players takes a while...", 30, Palette.TextMuted);
+        longTime.SetActive(false);
+        view.longTimeMessage = longTime;
+
+        var (failed, panel) = DialogKit.Dialog(holder, "FailedToJoinRoom", "Could not join", 420, view.CloseJoinFailed);
+        var reason = UiKit.Label(UiKit.Node(panel, "Text", new Vector2(0, 10), new Vector2(DialogKit.PanelWidth - 80, 120)), "", 34, Palette.TextLight);
+        reason.Wrap = true;
+        DialogKit.Button(panel, "OkButton", new Vector2(0, 130), "OK", Palette.Blue, view.CloseJoinFailed);
+        failed.SetActive(false);
+        view.FailedToJoinRoomWindow = failed;
+        view.FailedToJoinRoomText = reason;
+
+        holder.AddComponent(view);
+        var entry = holder.AddComponent(new SetMyData { avatar = ownAvatar, name = ownName, matchCanvas = canvas, controlAvatars = view, backButton = back });
+        GameManager.Instance.matchPlayerObject = holder;
+        GameManager.Instance.MatchPlayersCanvas = canvas;
+        GameManager.Instance.backButtonMatchPlayers = back;
+        return entry;
+    }
+
+    private static void BuildSeat(ScreenObject canvas, ControlAvatars view, int i)
+    {
+        var seat = UiKit.Node(canvas, "Seat" + i, new Vector2((i - 1) * 220, -20), new Vector2(200, 260));
+        Round(UiKit.ShapePicture(UiKit.Node(seat, "Back", new Vector2(0, -20), new Vector2(180, 180)), Shape.RoundedRectangle, Palette.Shadow));
+
+        var searching = UiKit.Node(seat, "Searching", new Vector2(0, -20), new Vector2(120, 120));
+        var ring = UiKit.ShapePicture(searching, Shape.Ring, Palette.Gold);
+        ring.FillMethod = FillMethod.Radial;
+        ring.FillAmount = 0.3f;
+        searching.AddComponent(new Spinner());
+        view.OppoProgressBar[i] = searching;
+
+        var frame = UiKit.Node(seat, "Avatar", Vector2.Zero, new Vector2(200, 260));
+        view.OppoAvatarImage[i] = UiKit.Picture(UiKit.Node(frame, "Image", new Vector2(0, -20), new Vector2(170, 170)), MenuScene.Coin);
+        var name = UiKit.Label(UiKit.Node(frame, "Name", new Vector2(0, 110), new Vector2(210, 46)), "", 28, Palette.TextLight, bold: true);
+        name.ShrinkToFit = true;
+        view.OppoName[i] = name;
+        frame.SetActive(false);
+        view.OppoAvatar[i] = frame;
+
+        // Until invitations to friends arrive, inviting means handing out the room's code.
+        view.InviteToJoinButtons[i] = TextButton(seat, "InviteButton", new Vector2(0, 110), "Invite", Palette.Blue, view.ShareCode, width: 170);
+        view.InviteToJoinButtons[i].SetActive(false);
+    }
+
+    private static void BuildRoomCode(ScreenObject canvas, ControlAvatars view)
+    {
+        var box = UiKit.Node(canvas, "RoomID", new Vector2(0, 190), new Vector2(520, 110));
+        Round(UiKit.ShapePicture(box, Shape.RoundedRectangle, Palette.Shadow));
+        UiKit.Label(UiKit.Node(box, "Caption", new Vector2(-70, -30), new Vector2(320, 40)), "Room code", 26, Palette.TextMuted);
+        view.RoomIDText = UiKit.Label(UiKit.Node(box, "Text", new Vector2(-70, 18), new Vector2(320, 56)), ControlAvatars.FetchingText, 44, Palette.Gold, bold: true);
+        TextButton(box, "ShareButton", new Vector2(175, 0), "Share", Palette.Blue, view.ShareCode, width: 140);
+        box.SetActive(false);
+        view.RoomIDObject = box;
+    }
+
+    private static ScreenObject TextButton(ScreenObject parent, string name, Vector2 position, string text, Color color, Action onClick, float width = 360)
+    {
+        var node = UiKit.Node(parent, name, position, new Vector2(width, 80));
+        Round(UiKit.ShapePicture(node, Shape.RoundedRectangle, color));
+        UiKit.Label(node, text, 34, Palette.TextLight, bold: true);
+        node.AddComponent(new Button()).OnClick.AddListener(onClick);
+        return node;
+    }
+
+    private static void Round(Picture picture) => picture.CornerRadius = 22;
+}

@@ -1,0 +1,47 @@
+using Morvanta.Online;
+using Morvanta.Platform;
+using Morvanta.Rules;
+using Morvanta.Scenes;
+
+namespace Morvanta.Services.Tests.Client;
+
+/// <summary>What the matchmaking tests do with and read from one game client.</summary>
+public static class MatchmakingClient
+{
+    public const string WaitingRoom = "MenuCanvas/MatchPlayers/";
+
+    public static IRoomService Rooms(this HeadlessGameClient client) => client.In(() => OnlineServices.Of(client.Context)!.Rooms);
+
+    public static PlayFabManager Services(this HeadlessGameClient client) => client.Manager.playfabManager!;
+
+    /// <summary>Starts a public search of the table, rule set and stake as the table screen does.</summary>
+    public static void Search(this HeadlessGameClient client, MyGameType type, int stake, MyGameMode mode = MyGameMode.Classic) =>
+        client.In(() =>
+        {
+            var manager = GameManager.Instance;
+            manager.type = type;
+            manager.mode = mode;
+            manager.payoutCoins = stake;
+            var entry = manager.matchPlayerObject!.GetComponent<SetMyData>()!;
+            entry.MatchPlayer();
+            entry.setBackButton(true);
+            manager.playfabManager!.JoinRoomAndStartGame();
+        });
+
+    /// <summary>Joins a private room by its code as the join-by-code panel does: the stake and rule set come from the lobby's list.</summary>
+    public static void JoinByCode(this HeadlessGameClient client, string code) =>
+        client.In(() =>
+        {
+            var manager = GameManager.Instance;
+            var listed = OnlineServices.Of(client.Context)!.Rooms.RoomList.Single(room => room.Name == code);
+            manager.type = MyGameType.Private;
+            manager.JoinedByID = true;
+            manager.payoutCoins = (int)listed.CustomProperties[PlayFabManager.PrivateStakeProperty];
+            manager.playfabManager!.JoinPrivateRoom(code);
+            manager.matchPlayerObject!.GetComponent<SetMyData>()!.MatchPlayer();
+        });
+
+    public static bool InGame(this HeadlessGameClient client) => client.Scene == SceneNames.GameScene;
+
+    public static IReadOnlyList<string> Opponents(this HeadlessGameClient client) => client.Manager.opponentsIDs.ToArray();
+}

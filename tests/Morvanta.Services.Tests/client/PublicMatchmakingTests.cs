@@ -1,0 +1,69 @@
+using System.Text.Json.Nodes;
+using Morvanta.Match;
+using Morvanta.Online;
+using Morvanta.Platform.Engine;
+using Morvanta.Rules;
+
+namespace Morvanta.Services.Tests.Client;
+
+/// <summary>Public two-seat tables: who meets whom, the bot after the wait, and a whole match between two clients.</summary>
+public class PublicMatchmakingTests
+{
+    [Fact]
+    public async Task TwoSearchersOfOneTableMeetAndPlayTheSameMatchWhileAThirdAtAnotherStakeGetsABot()
+    {
+        await using var server = await ClientTestServer.StartAsync();
+        var logs = new[] { TempFile(), TempFile(), TempFile() };
+        var next = 0;
+        // Matches run five times faster, as --speed 5 would have it; the menus keep their pace.
+        var group = ClientGroup.LogIn(server, 3, options => options with { Autoplay = true, Speed = 5, MatchLogPath = logs[next++] });
+        var (ann, bob, cy) = (group[0], group[1], group[2]);
+        try
+        {
+            ann.Driver.Tap("MenuCanvas/PlayButton");
+            group.WaitFor(() => ann.Rooms().InRoom, "the first searcher found or made no room");
+            bob.Driver.Tap("MenuCanvas/PlayButton");
+            cy.Search(MyGameType.TwoPlayer, 2000);
+
+            group.WaitFor(() => group.Clients.All(c => c.InGame()), "not every client reached the game scene");
+
+            Assert.Equal([bob.PlayFabId!, "", ""], ann.Opponents());
+            Assert.Equal([ann.PlayFabId!, "", ""], bob.Opponents());
+            Assert.Equal([PlayFabManager.BotIdPrefix + "0", "", ""], cy.Opponents());
+            Assert.Equal(ann.Manager.firstPlayerInGame, bob.Manager.firstPlayerInGame);
+            Assert.InRange(ann.Manager.firstPlayerInGame, 0, 1);
+            Assert.Equal(100, ann.Manager.botDiceValues.Count);
+            Assert.Equal(ann.Manager.botDiceValues, bob.Manager.botDiceValues);
+            Assert.Equal(ann.Manager.botDelays, bob.Manager.botDelays);
+            Assert.NotEqual(ann.Rooms().CurrentRoom!.Name, cy.Rooms().CurrentRoom!.Name);
+
+            var digests = new string?[3];
+            for (var i = 0; i < 3; i++)
+            {
+                var index = i;
+                group[i].In(() => ScreenObject.Find("GameGui")!.GetComponent<GameGUIController>()!.ResultWindowOpened += digest => digests[index] = digest);
+            }
+            group.WaitFor(() => digests[0] is not null && digests[1] is not null, "the match of the two players did not reach its result", gameSeconds: 400);
+
+            Assert.Equal(digests[0], digests[1]);
+            var boards = logs.Take(2).Select(log => File.ReadAllLines(log).Select(WithoutMe).ToArray()).ToArray();
+            Assert.True(boards[0].Length > 10, "the match log holds next to nothing");
+            Assert.Equal(boards[0], boards[1]);
+            Assert.Empty(group.Faults);
+        }
+        finally
+        {
+            foreach (var log in logs)
+                File.Delete(log);
+        }
+    }
+
+    private static string WithoutMe(string line)
+    {
+        var json = JsonNode.Parse(line)!.AsObject();
+        json.Remove("me");
+        return json.ToJsonString();
+    }
+
+    private static string TempFile() => Path.Combine(Path.GetTempPath(), $"match-log-{Guid.NewGuid():N}.jsonl");
+}
