@@ -2,7 +2,7 @@ namespace Morvanta.Lobby;
 
 /// <summary>
 /// The values of the game's build configuration that are not fixed in code: the identities of the
-/// services and the nickname that grants test coins. The defaults are the game's own; a build or a
+/// services, the nickname that grants test coins and the privacy-policy page. The defaults are the game's own; a build or a
 /// test installation can give others through <see cref="StaticStrings.Configure"/>.
 /// </summary>
 public sealed record BuildSettings
@@ -18,4 +18,7 @@ public sealed record BuildSettings
 
     /// <summary>Typed exactly as a new nickname, it adds coins instead of renaming.</summary>
     public string addCoinsHackString { get; init; } = "Debug:GiveGold";
+
+    /// <summary>The privacy-policy page that the consent notice and the menu open.</summary>
+    public string policyUrl { get; init; } = "https://morvanta.example/privacy";
 }

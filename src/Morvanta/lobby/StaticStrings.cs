@@ -25,6 +25,7 @@ public static class StaticStrings
     public static string PlayFabTitleID => Settings.PlayFabTitleID;
     public static string PhotonAppID => Settings.PhotonAppID;
     public static string PhotonChatID => Settings.PhotonChatID;
+    public static string policyUrl => Settings.policyUrl;
     public const string leaderboardName = "coinsLeaderboard";
 
     // Economy.

@@ -9,7 +9,7 @@ namespace Morvanta.Online;
 
 /// <summary>
 /// Plays a series of online matches by itself, for QA and long runs: logs in as a guest when the
-/// login choices show, starts a search of the table and rule set at the lowest bid from the menu,
+/// login choices show, starts a search of the table and rule set at the lowest bid through the menu's buttons,
 /// writes one result line when a match's result window opens, leaves it a moment later and searches
 /// again until the series is done, then ends the game. The local player's turns are played by the
 /// autoplay of the match.
@@ -31,6 +31,8 @@ public sealed class OnlineSeriesRunner : Component
 
     /// <summary>Receives each result line.</summary>
     public Action<string> report = Console.WriteLine;
+
+    public const string GameConfigurationPath = "MenuCanvas/GameConfiguration";
 
     private bool loginTapped;
     private GameGUIController? watched;
@@ -90,11 +92,24 @@ public sealed class OnlineSeriesRunner : Component
             Context.Device.Quit();
             return;
         }
-        var matchPlayer = manager.matchPlayerObject?.GetComponent<SetMyData>();
-        if (series is { Type: MyGameType.TwoPlayer, Mode: MyGameMode.Classic } && ScreenObject.Find("MenuCanvas/PlayButton")?.GetComponent<Button>() is { } play)
-            play.Click();
-        else
-            MenuPlayButton.StartOnlineGame(Context, matchPlayer, series.Type, series.Mode);
+        StartThroughMenu();
+    }
+
+    /// <summary>
+    /// Starts the search as a player does: the table's card opens the configuration screen, whose
+    /// rule-set toggle and start button (at the lowest bid, where every showing starts) begin it.
+    /// </summary>
+    private void StartThroughMenu()
+    {
+        if (ScreenObject.Find(GameConfigurationPath) is not { ActiveInHierarchy: true } screen)
+        {
+            var card = series.Type == MyGameType.FourPlayer ? "FourPlayerButton" : "TwoPlayerButton";
+            ScreenObject.Find("MenuCanvas/MainMenu/" + card)?.GetComponent<Button>()?.Click();
+            return;
+        }
+        if (screen.FindChild("Panel/" + series.Mode + "Toggle")?.GetComponent<Toggle>() is { IsOn: false } toggle)
+            toggle.Click();
+        screen.FindChild("Panel/StartButton")?.GetComponent<Button>()?.Click();
     }
 
     private void FollowMatch()

@@ -384,6 +384,5 @@ public sealed partial class PlayFabManager
         resetPasswordInformationText.Owner.SetActive(true);
     }
 
-    private LoginScreenController? LoginScreen() =>
-        ScreenObject.Find(Context, LoginScreenController.ObjectName, includeInactive: true)?.GetComponent<LoginScreenController>();
+    private static Lobby.FacebookManager? LoginScreen() => GameManager.Instance.facebookManager;
 }

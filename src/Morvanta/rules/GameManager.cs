@@ -91,6 +91,12 @@ public sealed class GameManager
     /// <summary>The one manager of the three services while logged in; it registers itself on its first frame.</summary>
     public PlayFabManager? playfabManager;
 
+    /// <summary>The social-network manager; it registers itself when made.</summary>
+    public Lobby.FacebookManager? facebookManager;
+
+    /// <summary>The main menu's controller while the menu scene is open.</summary>
+    public Lobby.InitMenuScript? initMenuScript;
+
     /// <summary>The local player's record; empty (no data) until the record has loaded after login.</summary>
     public MyPlayerData myPlayerData = new();
 

@@ -16,6 +16,9 @@ public sealed class LoginSplashScene : SceneDefinition
 
     public const string LoginFailedText = "Wrong e-mail or password";
 
+    /// <summary>The login screen's object, under which the login choices and the e-mail dialogs sit.</summary>
+    public const string ScreenName = "LoginScreen";
+
     public override string Name => SceneNames.LoginSplash;
 
     public override void Build(ClientContext context)
@@ -28,20 +31,30 @@ public sealed class LoginSplashScene : SceneDefinition
 
         var splash = UiKit.Fill(null, "SplashCanvas");
         UiKit.Label(UiKit.Node(splash, "LoadingText", new Vector2(0, 360), new Vector2(680, 60)), "Connecting…", 40, Palette.TextLight);
+        UiKit.Node(splash, "Spinner", new Vector2(0, 460), new Vector2(90, 90)).AddComponent(new Spinner());
         splash.SetActive(false);
 
-        var screen = UiKit.Fill(null, LoginScreenController.ObjectName);
-        var login = screen.AddComponent(new LoginScreenController { playFabManager = manager, splashCanvas = splash });
+        var login = FacebookManager.Ensure(context);
+        login.playFabManager = manager;
+        login.splashCanvas = splash;
+        SocialLoginPageBuilder.Ensure(login);
 
-        var choices = UiKit.Fill(screen, "LoginCanvas");
-        DialogKit.Button(choices, "GuestButton", new Vector2(0, 340), "Play as guest", Palette.Green, login.GuestLogin);
-        DialogKit.Button(choices, "EmailButton", new Vector2(0, 460), "Log in with e-mail", Palette.Blue, login.IDLoginButtonPressed);
-        choices.SetActive(false);
-        login.loginCanvas = choices;
+        var screen = UiKit.Fill(null, ScreenName);
+        var choices = LoginChoicesBuilder.Build(screen, login);
+        screen.AddComponent(new StartScriptController
+        {
+            splashCanvas = splash,
+            LoginCanvas = choices.Canvas,
+            fbButton = choices.SocialButton,
+            fbLoginCoinText = choices.SocialCoins,
+            guestLoginCoinText = choices.GuestCoins,
+            facebookManager = login,
+        });
 
         BuildEmailLogin(screen, login, manager);
         BuildRegistration(screen, login, manager);
         BuildPasswordReset(screen, login, manager);
+        ConsentNoticeBuilder.Build(screen);
     }
 
     private static void BuildBackdrop()
@@ -83,7 +96,7 @@ public sealed class LoginSplashScene : SceneDefinition
         window.SetActive(false);
     }
 
-    private static void BuildEmailLogin(ScreenObject screen, LoginScreenController login, PlayFabManager manager)
+    private static void BuildEmailLogin(ScreenObject screen, FacebookManager login, PlayFabManager manager)
     {
         var (dialog, panel) = DialogKit.Dialog(screen, "IdLoginDialog", "Log in", 760, login.CloseLoginDialog);
         var email = DialogKit.Input(panel, "Email", new Vector2(0, -200), "E-mail");
@@ -100,7 +113,7 @@ public sealed class LoginSplashScene : SceneDefinition
         manager.loginCanvas = dialog;
     }
 
-    private static void BuildRegistration(ScreenObject screen, LoginScreenController login, PlayFabManager manager)
+    private static void BuildRegistration(ScreenObject screen, FacebookManager login, PlayFabManager manager)
     {
         var (dialog, panel) = DialogKit.Dialog(screen, "RegisterDialog", "Create an account", 760, login.CloseRegisterDialog);
         var email = DialogKit.Input(panel, "Email", new Vector2(0, -200), "E-mail");
@@ -118,7 +131,7 @@ public sealed class LoginSplashScene : SceneDefinition
         manager.registerCanvas = dialog;
     }
 
-    private static void BuildPasswordReset(ScreenObject screen, LoginScreenController login, PlayFabManager manager)
+    private static void BuildPasswordReset(ScreenObject screen, FacebookManager login, PlayFabManager manager)
     {
         var (dialog, panel) = DialogKit.Dialog(screen, "ForgetPasswordDialog", "Reset password", 560, login.CloseForgetPasswordDialog);
         var email = DialogKit.Input(panel, "Email", new Vector2(0, -110), "E-mail");

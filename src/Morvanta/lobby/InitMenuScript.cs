@@ -1,0 +1,275 @@
+using System.Globalization;
+using Morvanta.Online;
+using Morvanta.Platform;
+using Morvanta.Platform.Backend;
+using Morvanta.Platform.Engine;
+using Morvanta.Rewards;
+using Morvanta.Rules;
+using Morvanta.Scenes;
+
+namespace Morvanta.Lobby;
+
+/// <summary>
+/// The main menu: on opening it shows the notices that are due, shows the player's name, avatar and
+/// rewards and registers its screen objects with the game manager; its operations are the menu's
+/// buttons: the game types, offline play and the table selection, the nickname dialog, rewards for a
+/// video, an invitation or a social link, the rate prompt, the privacy page and switching user.
+/// </summary>
+public sealed class InitMenuScript : Component
+{
+    public const string RewardedPlacement = "rewardedVideo";
+    public const int RatePromptEvery = 8;
+    public const int GiveGoldCoins = 1_000_000;
+    public const string NoVideoText = "No video is ready yet. Try again in a little while.";
+
+    public ScreenObject? rateWindow;
+    public Label? FacebookLinkReward;
+    public Label? FacebookInviteReward;
+    public Label? rewardDialogText;
+    public ScreenObject? FacebookLinkButton;
+    public ScreenObject? FacebookInviteFriendsButton;
+    public Label? playerName;
+    public Label? videoRewardText;
+    public Label? videoRewardTextMenu;
+    public Picture? playerAvatar;
+    public ScreenObject? fbFriendsMenu;
+    public ScreenObject? matchPlayer;
+    public ScreenObject? backButtonMatchPlayers;
+    public ScreenObject? MatchPlayersCanvas;
+    public ScreenObject? menuCanvas;
+    public ScreenObject? tablesCanvas;
+    public ScreenObject? gameTitle;
+    public ScreenObject? changeDialog;
+    public TextInput? inputNewName;
+    public ScreenObject? tooShortText;
+    public ScreenObject? coinsText;
+    public ScreenObject? coinsTextShop;
+    public ScreenObject? TheMillButton;
+    public ScreenObject? dialog;
+    public ScreenObject? CookiesDialog;
+    public ScreenObject? GameConfigurationScreen;
+    public ScreenObject? FourPlayerMenuButton;
+
+    /// <summary>The offer of a rewarded video, and the line it shows when no video is ready.</summary>
+    public ScreenObject? rewardDialog;
+    public ScreenObject? noVideoText;
+
+    /// <summary>The settings entry: switching user and the privacy page.</summary>
+    public ScreenObject? settingsDialog;
+
+    protected override void Start()
+    {
+        var game = GameManager.Instance;
+        var settings = Context.Settings;
+        if (settings.GetInt(LocalSettingsKeys.CookiesDialog, 0) == 0)
+        {
+            CookiesDialog?.SetActive(true);
+            settings.SetInt(LocalSettingsKeys.CookiesDialog, 1);
+            settings.Save();
+        }
+        Context.Audio.MasterVolume = settings.GetInt(StaticStrings.SoundsKey, 0) == 0 ? 1f : 0f;
+        SetText(FacebookLinkReward, "+ " + Number(StaticStrings.CoinsForLinkToFacebook));
+        if (!StaticStrings.isFourPlayerModeEnabled)
+            FourPlayerMenuButton?.SetActive(false);
+        game.FacebookInviteFriendsButton = FacebookInviteFriendsButton;
+        game.FacebookLinkButton = FacebookLinkButton;
+        game.dialog = dialog;
+        SetText(videoRewardText, "+" + Number(StaticStrings.rewardForVideoAd));
+        SetText(videoRewardTextMenu, "+" + Number(StaticStrings.rewardForVideoAd));
+        game.tablesCanvas = tablesCanvas;
+        game.matchPlayerObject = matchPlayer ?? game.matchPlayerObject;
+        game.backButtonMatchPlayers = backButtonMatchPlayers ?? game.backButtonMatchPlayers;
+        game.MatchPlayersCanvas = MatchPlayersCanvas ?? game.MatchPlayersCanvas;
+        SetText(playerName, game.nameMy ?? "");
+        var social = settings.GetString(LocalSettingsKeys.LoggedType) == PlayFabManager.FacebookLoggedType;
+        FacebookLinkButton?.SetActive(!social);
+        FacebookInviteFriendsButton?.SetActive(social);
+        SetText(FacebookInviteReward, Number(StaticStrings.rewardCoinsForFriendInvite));
+        if (game.avatarMy is { } avatar && playerAvatar is not null)
+            playerAvatar.Texture = avatar;
+        game.myAvatarGameObject = playerAvatar?.Owner;
+        game.myNameGameObject = playerName?.Owner;
+        game.coinsTextMenu = coinsText;
+        game.coinsTextShop = coinsTextShop;
+        game.initMenuScript = this;
+        SetText(rewardDialogText, "1 Video = " + Number(StaticStrings.rewardForVideoAd) + " Coins");
+        ShowAd(AdLocation.GameStart);
+        ShowRatePromptWhenDue();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GameManager.Instance.initMenuScript == this)
+            GameManager.Instance.initMenuScript = null;
+    }
+
+    public void ShowGameConfiguration(int index)
+    {
+        var game = GameManager.Instance;
+        game.type = index switch
+        {
+            0 => MyGameType.TwoPlayer,
+            1 => MyGameType.FourPlayer,
+            2 => MyGameType.Private,
+            _ => game.type,
+        };
+        GameConfigurationScreen?.SetActive(true);
+        ShowAd(AdLocation.GamePropertiesWindow);
+    }
+
+    public void playOffline()
+    {
+        GameManager.Instance.offlineMode = true;
+        GameManager.Instance.roomOwner = true;
+        showSelectTableScene(false);
+    }
+
+    public void showSelectTableScene(bool challengeFriend)
+    {
+        ShowAd(AdLocation.GameStart);
+        TheMillButton?.SetActive(!GameManager.Instance.offlineMode);
+        menuCanvas?.SetActive(false);
+        gameTitle?.SetActive(false);
+        tablesCanvas?.SetActive(true);
+    }
+
+    public void backToMenuFromTableSelect()
+    {
+        GameManager.Instance.offlineMode = false;
+        tablesCanvas?.SetActive(false);
+        menuCanvas?.SetActive(true);
+        gameTitle?.SetActive(true);
+    }
+
+    /// <summary>Offers a rewarded video: the offer says so plainly when no video is ready.</summary>
+    public void ShowRewardedAd()
+    {
+        var video = Context.FindSingle<IRewardedVideo>();
+        if (video is null || !video.IsReady(RewardedPlacement))
+        {
+            noVideoText?.SetActive(true);
+            return;
+        }
+        noVideoText?.SetActive(false);
+        rewardDialog?.SetActive(false);
+        video.Show(RewardedPlacement, result =>
+        {
+            switch (result)
+            {
+                case RewardedVideoResult.Finished:
+                    GameManager.Instance.playfabManager?.addCoinsRequest(StaticStrings.rewardForVideoAd);
+                    break;
+                case RewardedVideoResult.Failed:
+                    Log.Info("The ad failed to be shown.");
+                    break;
+            }
+        });
+    }
+
+    public void showRewardDialog()
+    {
+        noVideoText?.SetActive(false);
+        rewardDialog?.SetActive(true);
+    }
+
+    public void LinkToFacebook() => GameManager.Instance.facebookManager?.FBLinkAccount();
+
+    public void InviteFbFriends()
+    {
+        if (OnlineServices.Of(Context)?.Social is not { } social)
+            return;
+        social.AppRequest(StaticStrings.facebookInviteMessage, null, "", "", result =>
+        {
+            if (!result.Cancelled && string.IsNullOrEmpty(result.Error))
+                GameManager.Instance.playfabManager?.addCoinsRequest(StaticStrings.rewardCoinsForFriendInvite);
+        }, error => Log.Info("Invitation not sent: " + error.Message));
+    }
+
+    public void showChangeDialog()
+    {
+        if (inputNewName is not null)
+            inputNewName.Text = "";
+        tooShortText?.SetActive(false);
+        changeDialog?.SetActive(true);
+    }
+
+    public void showSettings() => settingsDialog?.SetActive(true);
+
+    public void hideChangeDialog() => changeDialog?.SetActive(false);
+
+    public void changeUserName()
+    {
+        var newName = inputNewName?.Text ?? "";
+        var game = GameManager.Instance;
+        if (newName == StaticStrings.addCoinsHackString)
+        {
+            game.playfabManager?.addCoinsRequest(GiveGoldCoins);
+            changeDialog?.SetActive(false);
+            return;
+        }
+        if (newName.Length == 0)
+        {
+            tooShortText?.SetActive(true);
+            return;
+        }
+        changeDialog?.SetActive(false);
+        if (OnlineServices.Of(Context) is not { } services || game.playfabManager?.PlayFabId is not { } id)
+            return;
+        services.Backend.UpdateDisplayName(id, _ =>
+            services.Backend.UpdateUserData(new Dictionary<string, string?> { [MyPlayerData.PlayerName] = newName }, UserDataPermission.Public, () =>
+            {
+                game.nameMy = newName;
+                SetText(playerName, newName);
+            }, error => Log.Info("Data updated error " + error.Message)),
+            error => Log.Info("Title Display name updated error: " + error.Code));
+    }
+
+    public void switchUser()
+    {
+        var game = GameManager.Instance;
+        game.playfabManager?.DisconnecteFromPhoton();
+        game.playfabManager?.destroy();
+        game.facebookManager?.destroy();
+        game.connectionLost?.GetComponent<ConnectionLostController>()?.destroy();
+        game.avatarMy = null;
+        OnlineServices.Of(Context)?.Rooms.Disconnect();
+        Context.Settings.DeleteAll();
+        Context.Settings.Save();
+        game.resetAllData();
+        Context.Scenes.LoadScene(SceneNames.LoginSplash);
+    }
+
+    /// <summary>The rate action: the prompt never returns, and the store's page of the game opens.</summary>
+    public void QuitApp()
+    {
+        Context.Settings.SetInt(LocalSettingsKeys.GameRated, 1);
+        Context.Settings.Save();
+        rateWindow?.SetActive(false);
+        Context.Device.OpenUrl(Device.StoreAddressPrefix + Context.Device.PackageIdentifier);
+    }
+
+    public void hideRateWindow() => rateWindow?.SetActive(false);
+
+    public void openPolicy() => Context.Device.OpenUrl(StaticStrings.policyUrl);
+
+    private void ShowRatePromptWhenDue()
+    {
+        var settings = Context.Settings;
+        var played = settings.GetInt(LocalSettingsKeys.GamesPlayed, LocalSettingsKeys.GamesPlayedAbsent);
+        if (played % RatePromptEvery != 0 || settings.GetInt(LocalSettingsKeys.GameRated, 0) != 0)
+            return;
+        rateWindow?.SetActive(true);
+        settings.SetInt(LocalSettingsKeys.GamesPlayed, played + 1);
+        settings.Save();
+    }
+
+    private void ShowAd(AdLocation location) => Context.FindSingle<IAdvertising>()?.ShowAd(location);
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+            label.Text = text;
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

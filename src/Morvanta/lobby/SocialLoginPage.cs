@@ -1,0 +1,117 @@
+using Morvanta.Online;
+using Morvanta.Platform.Engine;
+using Morvanta.Rules;
+
+namespace Morvanta.Lobby;
+
+/// <summary>
+/// The social network's own login page, laid over the game while the player signs in or signs up
+/// with the network; the game does not run meanwhile. It ends with whether the network now holds a
+/// login.
+/// </summary>
+public sealed class SocialLoginPage : Component
+{
+    public const string MissingFieldsText = "Enter your login name and password";
+    public const string MissingNameText = "Enter the name your friends will see";
+
+    public ScreenObject? page;
+    public TextInput? loginName;
+    public TextInput? password;
+    public TextInput? displayName;
+    public ScreenObject? signUpOnly;
+    public Label? error;
+    public Label? submitText;
+
+    private IReadOnlyList<string> permissions = [];
+    private Action<bool>? ended;
+    private bool signingUp;
+    private bool waiting;
+
+    public bool IsOpen => page is { ActiveSelf: true };
+
+    public void Open(IReadOnlyList<string> readPermissions, Action<bool> whenEnded)
+    {
+        permissions = readPermissions;
+        ended = whenEnded;
+        waiting = false;
+        ShowSignUp(false);
+        Clear();
+        page?.SetActive(true);
+        page?.BringToTop();
+        GameManager.Instance.facebookManager?.OnHideUnity(false);
+    }
+
+    public void ShowSignUp(bool signUp)
+    {
+        signingUp = signUp;
+        signUpOnly?.SetActive(signUp);
+        if (submitText is not null)
+            submitText.Text = signUp ? "Sign up" : "Log in";
+        error?.Owner.SetActive(false);
+    }
+
+    public void ToggleSignUp() => ShowSignUp(!signingUp);
+
+    public void Submit()
+    {
+        if (waiting || OnlineServices.Of(Context)?.Social is not { } social)
+            return;
+        var login = loginName?.Text.Trim() ?? "";
+        var secret = password?.Text ?? "";
+        if (login.Length == 0 || secret.Length == 0)
+        {
+            ShowError(MissingFieldsText);
+            return;
+        }
+        waiting = true;
+        if (!signingUp)
+        {
+            social.LogIn(login, secret, permissions, _ => Close(true), Failed);
+            return;
+        }
+        var name = displayName?.Text.Trim() ?? "";
+        if (name.Length == 0)
+        {
+            waiting = false;
+            ShowError(MissingNameText);
+            return;
+        }
+        social.SignUp(login, name, secret, _ => social.LogIn(login, secret, permissions, _ => Close(true), Failed), Failed);
+    }
+
+    public void Cancel() => Close(false);
+
+    private void Failed(Platform.Social.SocialError failure)
+    {
+        waiting = false;
+        ShowError(failure.Message.Length > 0 ? failure.Message : "The network cannot be reached");
+    }
+
+    private void ShowError(string text)
+    {
+        if (error is null)
+            return;
+        error.Text = text;
+        error.Owner.SetActive(true);
+    }
+
+    private void Close(bool loggedIn)
+    {
+        page?.SetActive(false);
+        Clear();
+        GameManager.Instance.facebookManager?.OnHideUnity(true);
+        var whenEnded = ended;
+        ended = null;
+        whenEnded?.Invoke(loggedIn);
+    }
+
+    private void Clear()
+    {
+        foreach (var input in new[] { loginName, password, displayName })
+        {
+            if (input is not null)
+                input.Text = "";
+        }
+        error?.Owner.SetActive(false);
+    }
+}

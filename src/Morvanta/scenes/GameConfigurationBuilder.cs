@@ -1,0 +1,112 @@
+using System.Numerics;
+using Morvanta.Lobby;
+using Morvanta.Platform.Engine;
+
+namespace Morvanta.Scenes;
+
+/// <summary>
+/// The game-configuration screen over the menu: the rule-set choice, the bid with its minus and plus
+/// buttons, the start button (or, for a private room, the create button and the join-by-code panel),
+/// and the window that says no room has the code.
+/// </summary>
+public static class GameConfigurationBuilder
+{
+    public const string CodeHintText = "A room code has 8 characters";
+    public const string NoRoomText = "No room has this code. Check it with your friend.";
+    private static readonly Color SegmentOff = Color.FromHex("#1B1858");
+    private static readonly Color SegmentOn = Palette.Gold;
+
+    public static void Build(ScreenObject canvas, InitMenuScript menu)
+    {
+        var transition = new WindowTransitionController();
+        var (screen, panel) = DialogKit.Dialog(canvas, "GameConfiguration", "Two Players", 1040, transition.HideScreen);
+        screen.AddComponent(transition);
+        var controller = screen.AddComponent(new GameConfigrationController { TitleText = panel.FindChild("Title")!.GetComponent<Label>() });
+        panel.Position = new Vector2(0, 40);
+
+        Caption(panel, "ModeCaption", -400, "Game mode");
+        var names = new[] { "Classic", "Quick", "Master" };
+        controller.Toggles = names.Select((name, i) => Segment(panel, name + "Toggle", new Vector2(-190 + i * 190, -330), name)).ToArray();
+
+        Caption(panel, "BidCaption", -240, "Entry bid");
+        var bid = UiKit.Node(panel, "Bid", new Vector2(0, -160), new Vector2(280, 96));
+        UiKit.ShapePicture(bid, Shape.RoundedRectangle, SegmentOff).CornerRadius = 48;
+        UiKit.Picture(UiKit.Node(bid, "CoinIcon", new Vector2(-90, 0), new Vector2(60, 60)), MenuScene.Coin);
+        controller.bidText = UiKit.Label(UiKit.Node(bid, "Text", new Vector2(30, 0), new Vector2(170, 80)), "500", 48, Palette.Gold, bold: true);
+        controller.MinusButton = Round(panel, "MinusButton", new Vector2(-215, -160), "-", controller.DecreaseBid);
+        controller.PlusButton = Round(panel, "PlusButton", new Vector2(215, -160), "+", controller.IncreaseBid);
+        UiKit.Label(UiKit.Node(panel, "PrizeHint", new Vector2(0, -85), new Vector2(560, 40)), "Every player pays the bid; the winner takes the pot", 24, Palette.TextMuted);
+
+        var start = Action(panel, "StartButton", new Vector2(0, 10), "Play", Palette.Green, controller.startGame);
+        var create = Action(panel, "CreateButton", new Vector2(0, 10), "Create room", Palette.Green, controller.createPrivateRoom);
+        controller.startButton = start;
+        controller.createButton = create;
+        BuildJoinPanel(panel, screen, controller);
+        screen.SetActive(false);
+        menu.GameConfigurationScreen = screen;
+    }
+
+    private static void BuildJoinPanel(ScreenObject panel, ScreenObject screen, GameConfigrationController controller)
+    {
+        var join = UiKit.Node(panel, "PrivateRoomJoin", new Vector2(0, 300), new Vector2(DialogKit.PanelWidth, 340));
+        UiKit.ShapePicture(UiKit.Node(join, "Divider", new Vector2(0, -150), new Vector2(520, 3)), Shape.Rectangle, Color.FromHex("#FFFFFF33"));
+        Caption(join, "JoinCaption", -110, "Or join a friend's room");
+        var field = DialogKit.Input(join, "CodeField", new Vector2(0, -30), "Room code");
+        field.Alignment = HorizontalAlignment.Center;
+        var hint = DialogKit.Notice(join, "CodeHint", new Vector2(0, 40), CodeHintText);
+        var joinNode = UiKit.Node(join, "JoinButton", new Vector2(0, 120), new Vector2(DialogKit.PanelWidth - 140, 96));
+        UiKit.ShapePicture(joinNode, Shape.RoundedRectangle, Palette.Blue).CornerRadius = 24;
+        UiKit.Label(joinNode, "Join", 40, Palette.TextLight, bold: true);
+        var joinButton = joinNode.AddComponent(new Button());
+
+        var (failed, failedPanel) = DialogKit.Dialog(screen, "FailedDialog", "Room not found", 420);
+        DialogKit.Text(failedPanel, "Message", new Vector2(0, -20), NoRoomText);
+        failed.SetActive(false);
+
+        var dialog = join.AddComponent(new EnterPrivateCodeDialogController
+        {
+            inputField = field.Owner,
+            field = field,
+            confirmationText = hint.Owner,
+            joinButton = joinNode,
+            join = joinButton,
+            GameConfiguration = screen,
+            failedDialog = failed,
+        });
+        joinButton.OnClick.AddListener(dialog.JoinByRoomID);
+        DialogKit.Button(failedPanel, "OkButton", new Vector2(0, 120), "OK", Palette.Blue, dialog.hideFailedDialog);
+        join.SetActive(false);
+        controller.privateRoomJoin = join;
+    }
+
+    private static void Caption(ScreenObject parent, string name, float y, string text) =>
+        UiKit.Label(UiKit.Node(parent, name, new Vector2(0, y), new Vector2(560, 50)), text, 30, Palette.TextMuted, bold: true);
+
+    private static Toggle Segment(ScreenObject panel, string name, Vector2 position, string text)
+    {
+        var node = UiKit.Node(panel, name, position, new Vector2(176, 80));
+        UiKit.ShapePicture(node, Shape.RoundedRectangle, SegmentOff).CornerRadius = 22;
+        var on = UiKit.Fill(node, "On");
+        UiKit.ShapePicture(on, Shape.RoundedRectangle, SegmentOn).CornerRadius = 22;
+        UiKit.Label(UiKit.Fill(on, "Text"), text, 32, Palette.BackgroundBottom, bold: true).Shadow = null;
+        var off = UiKit.Fill(node, "Off");
+        UiKit.Label(off, text, 32, Palette.TextLight, bold: true);
+        return node.AddComponent(new Toggle { Graphic = on, OffGraphic = off });
+    }
+
+    private static Button Round(ScreenObject panel, string name, Vector2 position, string sign, Action onClick)
+    {
+        var node = UiKit.Node(panel, name, position, new Vector2(96, 96));
+        UiKit.ShapePicture(node, Shape.Ellipse, Palette.Blue).Outline = Palette.TextLight;
+        UiKit.Label(node, sign, 60, Palette.TextLight, bold: true);
+        var button = node.AddComponent(new Button());
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    private static ScreenObject Action(ScreenObject panel, string name, Vector2 position, string text, Color color, Action onClick)
+    {
+        DialogKit.Button(panel, name, position, text, color, onClick);
+        return panel.FindChild(name)!;
+    }
+}
