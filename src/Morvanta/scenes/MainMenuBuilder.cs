@@ -62,7 +62,7 @@ public static class MainMenuBuilder
         for (var i = 0; i < pawns.Length; i++)
         {
             var x = pawns.Length > 1 ? -60f + i * step : 0f;
-            UiKit.Picture(UiKit.Node(card, "Icon" + i, new Vector2(x, -40), new Vector2(pawns.Length > 1 ? 78 : 104, pawns.Length > 1 ? 78 : 104)), pawns[i]);
+            UiKit.Picture(UiKit.Node(card, "Icon" + i, new Vector2(x * (pawns.Length == 2 ? 0.6f : 1f), -40), new Vector2(pawns.Length > 1 ? 78 : 104, pawns.Length > 1 ? 78 : 104)), pawns[i]);
         }
         var caption = UiKit.Label(UiKit.Node(card, "Text", new Vector2(0, 50), new Vector2(270, 56)), text, 40, Palette.TextLight, bold: true);
         caption.ShrinkToFit = true;

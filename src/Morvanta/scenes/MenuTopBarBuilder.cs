@@ -16,24 +16,24 @@ public static class MenuTopBarBuilder
         UiKit.ShapePicture(bar, Shape.Rectangle, BarColor);
 
         var frame = UiKit.Node(canvas, "AvatarFrame", new Vector2(85, 75), new Vector2(116, 116), new Vector2(0, 0));
-        UiKit.ShapePicture(frame, Shape.Ellipse, Palette.Gold);
-        var avatar = UiKit.Node(frame, "Avatar", Vector2.Zero, new Vector2(104, 104));
-        UiKit.ShapePicture(avatar, Shape.Ellipse, Palette.BackgroundTop);
+        UiKit.ShapePicture(frame, Shape.RoundedRectangle, Palette.Gold).CornerRadius = 26;
+        var avatar = UiKit.Node(frame, "Avatar", Vector2.Zero, new Vector2(106, 106));
+        UiKit.ShapePicture(avatar, Shape.RoundedRectangle, Palette.BackgroundTop).CornerRadius = 22;
         menu.playerAvatar = UiKit.Picture(UiKit.Node(frame, "Picture", Vector2.Zero, new Vector2(100, 100)), StaticGameVariablesController.Ensure(ClientContext.Current).avatars is { Length: > 0 } avatars ? avatars[0] : MenuScene.Coin);
         frame.AddComponent(new Button()).OnClick.AddListener(menu.showChangeDialog);
 
-        var name = UiKit.Node(canvas, "PlayerName", new Vector2(160, 52), new Vector2(300, 56), new Vector2(0, 0));
+        var name = UiKit.Node(canvas, "PlayerName", new Vector2(160, 52), new Vector2(230, 56), new Vector2(0, 0));
         name.Pivot = new Vector2(0, 0.5f);
         var nameLabel = UiKit.Label(name, "", 36, Palette.TextLight, bold: true);
         nameLabel.Alignment = HorizontalAlignment.Left;
         nameLabel.ShrinkToFit = true;
         name.AddComponent(new Button()).OnClick.AddListener(menu.showChangeDialog);
         menu.playerName = nameLabel;
-        var edit = UiKit.Label(UiKit.Node(canvas, "EditHint", new Vector2(160, 92), new Vector2(300, 34), new Vector2(0, 0)), "Tap to change nickname", 22, Palette.TextMuted);
+        var edit = UiKit.Label(UiKit.Node(canvas, "EditHint", new Vector2(160, 92), new Vector2(230, 34), new Vector2(0, 0)), "Tap to rename", 22, Palette.TextMuted);
         edit.Owner.Pivot = new Vector2(0, 0.5f);
         edit.Alignment = HorizontalAlignment.Left;
 
-        var coins = UiKit.Node(canvas, "Coins", new Vector2(-120, 75), new Vector2(210, 64), new Vector2(1, 0));
+        var coins = UiKit.Node(canvas, "Coins", new Vector2(-200, 75), new Vector2(210, 64), new Vector2(1, 0));
         UiKit.ShapePicture(coins, Shape.RoundedRectangle, Color.FromHex("#00000059")).CornerRadius = 32;
         UiKit.Picture(UiKit.Node(coins, "CoinIcon", new Vector2(-78, 0), new Vector2(54, 54)), MenuScene.Coin);
         var amount = UiKit.Label(UiKit.Node(coins, "Text", new Vector2(22, 0), new Vector2(140, 56)), "", 32, Palette.Gold, bold: true);
@@ -41,12 +41,12 @@ public static class MenuTopBarBuilder
         coins.FindChild("Text")!.AddComponent(new CoinsCounter());
         menu.coinsText = coins;
 
-        var more = UiKit.Node(coins, "FreeCoinsButton", new Vector2(118, 0), new Vector2(56, 56));
+        var more = UiKit.Node(coins, "FreeCoinsButton", new Vector2(105, 0), new Vector2(54, 54));
         UiKit.ShapePicture(more, Shape.Ellipse, Palette.Green).Outline = Palette.TextLight;
         UiKit.Label(more, "+", 44, Palette.TextLight, bold: true);
         more.AddComponent(new Button()).OnClick.AddListener(menu.showRewardDialog);
 
-        var settings = UiKit.Node(canvas, "SettingsButton", new Vector2(-40, 75), new Vector2(60, 60), new Vector2(1, 0));
+        var settings = UiKit.Node(canvas, "SettingsButton", new Vector2(-40, 75), new Vector2(56, 56), new Vector2(1, 0));
         UiKit.ShapePicture(settings, Shape.Ring, Palette.TextMuted).RingThickness = 8;
         UiKit.ShapePicture(UiKit.Node(settings, "Dot", Vector2.Zero, new Vector2(20, 20)), Shape.Ellipse, Palette.TextMuted);
         settings.AddComponent(new Button()).OnClick.AddListener(menu.showSettings);
