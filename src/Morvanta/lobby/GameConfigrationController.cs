@@ -13,6 +13,7 @@ public sealed class GameConfigrationController : Component
     public const string PrivateTitle = "Private Room";
     public const string FourPlayersTitle = "Four Players";
     public const string TwoPlayersTitle = "Two Players";
+    public const float DisabledAlpha = 0.35f;
 
     public Label? TitleText;
     public Label? bidText;
@@ -96,10 +97,8 @@ public sealed class GameConfigrationController : Component
             bidText.Text = StaticStrings.bidValuesStrings[currentBidIndex];
         if (changeBidInGM)
             GameManager.Instance.payoutCoins = StaticStrings.bidValues[currentBidIndex];
-        if (MinusButton is not null)
-            MinusButton.Interactable = currentBidIndex != 0;
-        if (PlusButton is not null)
-            PlusButton.Interactable = currentBidIndex != StaticStrings.bidValues.Count - 1;
+        SetEnabled(MinusButton, currentBidIndex != 0);
+        SetEnabled(PlusButton, currentBidIndex != StaticStrings.bidValues.Count - 1);
     }
 
     public void ChangeGameMode(bool isActive, MyGameMode mode)
@@ -137,6 +136,15 @@ public sealed class GameConfigrationController : Component
     }
 
     public void HideThisScreen() => Owner.SetActive(false);
+
+    /// <summary>A button that cannot be used is drawn faded.</summary>
+    private static void SetEnabled(Button? button, bool enabled)
+    {
+        if (button is null)
+            return;
+        button.Interactable = enabled;
+        button.Owner.Alpha = enabled ? 1f : DisabledAlpha;
+    }
 
     /// <summary>The mode toggles act as one choice: turning one on turns the others off, and the chosen one cannot be turned off.</summary>
     private void KeepOneModeOn(Toggle changed, bool isOn)

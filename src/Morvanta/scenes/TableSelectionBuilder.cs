@@ -7,7 +7,6 @@ namespace Morvanta.Scenes;
 /// <summary>The table selection of offline play: a two-seat and a four-seat table against bots, each at its fee, and the way back.</summary>
 public static class TableSelectionBuilder
 {
-    private static readonly Texture Board = Texture.FromAsset("pictures/dice_5.png");
 
     public static void Build(ScreenObject canvas, InitMenuScript menu)
     {
@@ -31,7 +30,7 @@ public static class TableSelectionBuilder
         back.OutlineWidth = 4;
         var felt = UiKit.Node(node, "Felt", new Vector2(-190, 0), new Vector2(170, 170));
         UiKit.ShapePicture(felt, Shape.Ellipse, Color.FromHex("#FFFFFF2E"));
-        UiKit.Picture(UiKit.Node(felt, "Dice", Vector2.Zero, new Vector2(100, 100)), Board);
+        UiKit.Picture(UiKit.Node(felt, "Dice", Vector2.Zero, new Vector2(100, 100)), Texture.FromAsset($"pictures/dice_{seats}.png"));
         var caption = UiKit.Label(UiKit.Node(node, "Text", new Vector2(90, -40), new Vector2(360, 70)), text, 48, Palette.TextLight, bold: true);
         caption.ShrinkToFit = true;
         var feeRow = UiKit.Node(node, "Fee", new Vector2(90, 40), new Vector2(300, 60));

@@ -10,6 +10,27 @@ public static class MatchmakingClient
 {
     public const string WaitingRoom = "MenuCanvas/MatchPlayers/";
 
+    /// <summary>
+    /// Starts from the main menu as a player does: the cookie notice of a first menu is closed, the
+    /// game card opens the configuration screen, and its button (start or create) is pressed at the
+    /// lowest bid and Classic.
+    /// </summary>
+    public static void StartFromMenu(this HeadlessGameClient client, string card, string button)
+    {
+        if (client.Driver.IsActive("MenuCanvas/CookiesDialog"))
+        {
+            client.Driver.Tap("MenuCanvas/CookiesDialog/Panel/OkButton");
+            client.Driver.RunFor(0.5f);
+        }
+        client.Driver.Tap("MenuCanvas/MainMenu/" + card);
+        client.Driver.RunFor(0.5f);
+        client.Driver.Tap("MenuCanvas/GameConfiguration/Panel/" + button);
+    }
+
+    public static void PlayTwoPlayers(this HeadlessGameClient client) => client.StartFromMenu("TwoPlayerButton", "StartButton");
+
+    public static void CreatePrivateRoom(this HeadlessGameClient client) => client.StartFromMenu("PrivateButton", "CreateButton");
+
     public static IRoomService Rooms(this HeadlessGameClient client) => client.In(() => OnlineServices.Of(client.Context)!.Rooms);
 
     public static PlayFabManager Services(this HeadlessGameClient client) => client.Manager.playfabManager!;

@@ -16,7 +16,7 @@ public class PrivateRoomTests
         var group = ClientGroup.LogIn(server, 3);
         var (ann, bob, cy) = (group[0], group[1], group[2]);
 
-        ann.Driver.Tap("MenuCanvas/PrivateButton");
+        ann.CreatePrivateRoom();
         Assert.Equal(ControlAvatars.FetchingText, ann.Driver.Text(View + "RoomID/Text"));
         Assert.All(Enumerable.Range(0, 3), i => Assert.True(ann.Driver.IsActive(View + $"Seat{i}/InviteButton"), $"invite button {i} is not shown"));
         Assert.Equal(TimeSpan.FromSeconds(StaticStrings.photonDisconnectTimeoutLong), ann.Rooms().BackgroundTimeout);
@@ -66,7 +66,7 @@ public class PrivateRoomTests
         await using var server = await ClientTestServer.StartAsync();
         var group = ClientGroup.LogIn(server, 3);
         var (ann, bob, cy) = (group[0], group[1], group[2]);
-        ann.Driver.Tap("MenuCanvas/PrivateButton");
+        ann.CreatePrivateRoom();
         group.WaitFor(() => bob.Rooms().RoomList.Any(room => room.Name == ann.Manager.privateRoomID), "the private room is not listed in the lobby");
         bob.JoinByCode(ann.Manager.privateRoomID!);
         group.WaitFor(() => ann.Manager.currentPlayersCount == 2 && bob.Manager.currentPlayersCount == 2, "the joiner was not seated");
@@ -77,7 +77,7 @@ public class PrivateRoomTests
         group.WaitFor(() => !bob.Rooms().InRoom, "the joiner stayed in the ended room");
         Assert.False(ann.Rooms().InRoom, "the creator is still in its room");
 
-        cy.Driver.Tap("MenuCanvas/PlayButton");
+        cy.PlayTwoPlayers();
         group.WaitFor(() => cy.Rooms().InRoom, "the search found or made no room");
         cy.Driver.Tap(View + "CancelGameButton");
         Assert.False(cy.Driver.IsActive(View + "CancelGameButton"), "the cancel button stayed");

@@ -20,9 +20,9 @@ public class PublicMatchmakingTests
         var (ann, bob, cy) = (group[0], group[1], group[2]);
         try
         {
-            ann.Driver.Tap("MenuCanvas/PlayButton");
+            ann.PlayTwoPlayers();
             group.WaitFor(() => ann.Rooms().InRoom, "the first searcher found or made no room");
-            bob.Driver.Tap("MenuCanvas/PlayButton");
+            bob.PlayTwoPlayers();
             cy.Search(MyGameType.TwoPlayer, 2000);
 
             group.WaitFor(() => group.Clients.All(c => c.InGame()), "not every client reached the game scene");
