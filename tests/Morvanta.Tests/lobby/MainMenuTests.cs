@@ -1,0 +1,102 @@
+using Morvanta.Lobby;
+using Morvanta.Scenes;
+
+namespace Morvanta.Tests.Lobby;
+
+public class MainMenuTests
+{
+    [Theory]
+    [InlineData(null, 0, false, 1)]
+    [InlineData(7, 0, false, 7)]
+    [InlineData(8, 0, true, 9)]
+    [InlineData(16, 0, true, 17)]
+    [InlineData(8, 1, false, 8)]
+    public void TheRatePromptShowsAtEveryEighthCountUntilTheGameIsRated(int? played, int rated, bool expectPrompt, int expectStored)
+    {
+        var client = new MenuTestClient(settings: settings =>
+        {
+            if (played is { } count)
+                settings.SetInt(LocalSettingsKeys.GamesPlayed, count);
+            settings.SetInt(LocalSettingsKeys.GameRated, rated);
+        });
+
+        Assert.Equal(expectPrompt, client.Driver.IsActive("MenuCanvas/RateWindow"));
+        Assert.Equal(expectStored, client.Context.Settings.GetInt(LocalSettingsKeys.GamesPlayed, LocalSettingsKeys.GamesPlayedAbsent));
+    }
+
+    [Fact]
+    public void TheRateActionStopsThePromptAndOpensTheStorePage()
+    {
+        var client = new MenuTestClient(settings: settings => settings.SetInt(LocalSettingsKeys.GamesPlayed, 8));
+
+        client.Tap("MenuCanvas/RateWindow/Panel/RateButton");
+
+        Assert.Equal(1, client.Context.Settings.GetInt(LocalSettingsKeys.GameRated));
+        Assert.False(client.Driver.IsActive("MenuCanvas/RateWindow"), "the rate window stayed open");
+        Assert.Contains(client.Online.Platform.OpenedAddresses, address => address.ToString().EndsWith(client.Context.Device.PackageIdentifier, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void SwitchingUserLeavesNoLocalKeyAndShowsTheLoginChoices()
+    {
+        var client = new MenuTestClient(settings: settings =>
+        {
+            settings.SetString(LocalSettingsKeys.LoggedType, "Guest");
+            settings.SetString(LocalSettingsKeys.UniqueIdentifier, "install-1");
+        });
+
+        client.Tap("MenuCanvas/SettingsButton");
+        client.Tap("MenuCanvas/SettingsDialog/Panel/SwitchUserButton");
+        client.Driver.Step(3);
+
+        Assert.Equal(SceneNames.LoginSplash, client.Context.Scenes.ActiveScene);
+        foreach (var key in new[] { LocalSettingsKeys.LoggedType, LocalSettingsKeys.UniqueIdentifier, LocalSettingsKeys.CookiesDialog, LocalSettingsKeys.GamesPlayed })
+            Assert.False(client.Context.Settings.HasKey(key), $"the key {key} survived switching user");
+        Assert.True(client.Driver.IsActive("LoginScreen/LoginCanvas/GuestButton"), "the login choices are not shown");
+        Assert.Null(client.Game.avatarMy);
+        Assert.Empty(client.Context.Faults);
+    }
+
+    [Theory]
+    [InlineData("Debug:GiveGold", 1_005_000, "Ann")]
+    [InlineData("debug:givegold", 5000, "debug:givegold")]
+    [InlineData(" ", 5000, " ")]
+    public void TheTestCoinsNicknameAddsCoinsAndAnyOtherBecomesTheNickname(string typed, int expectCoins, string expectName)
+    {
+        var client = new MenuTestClient();
+        client.Tap("MenuCanvas/PlayerName");
+        client.Type("MenuCanvas/ChangeNameDialog/Panel/NameField", typed);
+
+        client.Tap("MenuCanvas/ChangeNameDialog/Panel/SaveButton");
+        client.Online.Settle();
+
+        Assert.Equal(expectCoins, client.Game.myPlayerData.GetCoins());
+        Assert.Equal(expectName, client.Driver.Text("MenuCanvas/PlayerName"));
+        Assert.False(client.Driver.IsActive("MenuCanvas/ChangeNameDialog"), "the dialog stayed open");
+    }
+
+    [Fact]
+    public void AnEmptyNicknameKeepsTheDialogOpenWithItsHint()
+    {
+        var client = new MenuTestClient();
+        client.Tap("MenuCanvas/PlayerName");
+
+        client.Tap("MenuCanvas/ChangeNameDialog/Panel/SaveButton");
+
+        Assert.True(client.Driver.IsActive("MenuCanvas/ChangeNameDialog/Panel/TooShortText"), "no hint for an empty nickname");
+        Assert.Equal("Ann", client.Driver.Text("MenuCanvas/PlayerName"));
+    }
+
+    [Fact]
+    public void WithoutAReadyVideoTheOfferSaysSoAndGrantsNothing()
+    {
+        var client = new MenuTestClient();
+        client.Tap("MenuCanvas/Coins/FreeCoinsButton");
+        Assert.Equal("1 Video = 250 Coins", client.Driver.Text("MenuCanvas/RewardDialog/Panel/Offer/Text"));
+
+        client.Tap("MenuCanvas/RewardDialog/Panel/WatchButton");
+
+        Assert.True(client.Driver.IsActive("MenuCanvas/RewardDialog/Panel/NoVideoText"), "the offer does not say that no video is ready");
+        Assert.Equal(5000, client.Game.myPlayerData.GetCoins());
+    }
+}

@@ -1,0 +1,58 @@
+using Morvanta.Online;
+using Morvanta.Platform.Backend;
+using Morvanta.Platform.Engine;
+using Morvanta.Rules;
+using Morvanta.Scenes;
+using Morvanta.Tests.Online;
+
+namespace Morvanta.Tests.Lobby;
+
+/// <summary>
+/// A headless client that has logged in and opened the main menu, with the given coins; its backend
+/// records every request and nothing reaches a server.
+/// </summary>
+public sealed class MenuTestClient
+{
+    public const string Configuration = "MenuCanvas/GameConfiguration/";
+    public const string Panel = Configuration + "Panel/";
+
+    public MenuTestClient(int coins = 5000, Action<LocalSettings>? settings = null)
+    {
+        Online = new OnlineTestClient();
+        Online.Backend.PlayerId = "P1";
+        Online.In(() =>
+        {
+            var context = Online.Context;
+            context.Settings.SetInt("CookiesDialog", 1);
+            settings?.Invoke(context.Settings);
+            GameManager.Instance.nameMy = "Ann";
+            GameManager.Instance.playfabManager!.PlayFabId = "P1";
+            GameManager.Instance.myPlayerData = new MyPlayerData(new Dictionary<string, UserDataRecord>
+            {
+                ["Coins"] = new(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), DateTimeOffset.UnixEpoch, UserDataPermission.Public),
+                ["PlayerName"] = new("Ann", DateTimeOffset.UnixEpoch, UserDataPermission.Public),
+            }, true);
+            context.Scenes.LoadSceneNow(SceneNames.MenuScene);
+        });
+        Driver.Step(2);
+    }
+
+    public OnlineTestClient Online { get; }
+
+    public HeadlessDriver Driver => Online.Driver;
+
+    public ClientContext Context => Online.Context;
+
+    public GameManager Game => Online.In(() => GameManager.Instance);
+
+    /// <summary>Taps and lets the screen's show or hide animation finish.</summary>
+    public void Tap(string path)
+    {
+        Driver.Tap(path);
+        Driver.RunFor(0.5f);
+    }
+
+    public void OpenConfiguration(string card = "TwoPlayerButton") => Tap("MenuCanvas/MainMenu/" + card);
+
+    public void Type(string path, string text) => Online.In(() => Driver.Find(path).GetComponent<TextInput>()!.Text = text);
+}
