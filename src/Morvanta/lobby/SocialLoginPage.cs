@@ -37,6 +37,8 @@ public sealed class SocialLoginPage : Component
         ShowSignUp(false);
         Clear();
         page?.SetActive(true);
+        // Over every screen of the scene, whichever was made last.
+        page?.Parent?.BringToTop();
         page?.BringToTop();
         GameManager.Instance.facebookManager?.OnHideUnity(false);
     }

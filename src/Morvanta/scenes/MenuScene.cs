@@ -30,7 +30,6 @@ public sealed class MenuScene : SceneDefinition
         menu.backButtonMatchPlayers = matchPlayer.backButton;
         // Drawn above the menu's own screens.
         matchPlayer.Owner.BringToTop();
-        SocialLoginPageBuilder.BringToTop(context);
     }
 
     /// <summary>Coins as the game shows them: groups of three digits split by a space, at least two digits.</summary>
