@@ -3,7 +3,6 @@ using System.Text.Json.Nodes;
 using Morvanta.Online;
 using Morvanta.Platform;
 using Morvanta.Platform.Engine;
-using Morvanta.Platform.Social;
 using Morvanta.Rules;
 
 namespace Morvanta.Lobby;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Morvanta.Online;
-using Morvanta.Platform;
 using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
 using Morvanta.Rewards;

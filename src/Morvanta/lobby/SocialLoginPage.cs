@@ -21,6 +21,7 @@ public sealed class SocialLoginPage : Component
     public ScreenObject? signUpOnly;
     public Label? error;
     public Label? submitText;
+    public Label? switchText;
 
     private IReadOnlyList<string> permissions = [];
     private Action<bool>? ended;
@@ -49,6 +50,8 @@ public sealed class SocialLoginPage : Component
         signUpOnly?.SetActive(signUp);
         if (submitText is not null)
             submitText.Text = signUp ? "Sign up" : "Log in";
+        if (switchText is not null)
+            switchText.Text = signUp ? "Already have an account? Log in" : "New here? Create an account";
         error?.Owner.SetActive(false);
     }
 
