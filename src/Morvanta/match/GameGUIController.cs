@@ -684,7 +684,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         currentPlayerIndex < playerObjects.Count ? playerObjects[currentPlayerIndex].timer?.GetComponent<UpdatePlayerTimer>() : null;
 
     private ILocalPlayerRecord? LocalRecord =>
-        Game.offlineMode ? Context.Single(() => new DeviceRecord(Context.Settings)) : Context.FindSingle<ILocalPlayerRecord>();
+        Game.offlineMode ? Context.Single(() => new DeviceRecord(Context.Settings)) : Game.myPlayerData;
 
     private void StartMatchLog()
     {

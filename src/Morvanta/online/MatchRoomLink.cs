@@ -3,8 +3,11 @@ using Morvanta.Platform;
 
 namespace Morvanta.Online;
 
-/// <summary>The room of an online match as the game scene sees it: who is in it, who leaves it, and leaving it.</summary>
-public sealed class MatchRoomLink : IMatchRoom
+/// <summary>
+/// The room of the room service as the game scene sees it: the local nickname, who is still in the
+/// room, departures, the background timeout and leaving.
+/// </summary>
+public sealed class MatchRoomLink : IMatchRoom, IDisposable
 {
     private readonly IRoomService rooms;
 
@@ -14,18 +17,17 @@ public sealed class MatchRoomLink : IMatchRoom
         rooms.PlayerLeftRoom += OnPlayerLeftRoom;
     }
 
-    /// <summary>Stops passing on departures; the service manager that made the link has ended.</summary>
-    public void Detach() => rooms.PlayerLeftRoom -= OnPlayerLeftRoom;
+    public event Action<string>? PlayerLeft;
 
     public string LocalNickname => rooms.NickName ?? "";
 
-    public bool HasPlayer(string nickname) => rooms.CurrentRoom?.Players.Any(player => player.NickName == nickname) == true;
-
-    public event Action<string>? PlayerLeft;
+    public bool HasPlayer(string nickname) => rooms.CurrentRoom?.Players.Any(p => p.NickName == nickname) ?? false;
 
     public void SetBackgroundTimeout(float seconds) => rooms.BackgroundTimeout = TimeSpan.FromSeconds(seconds);
 
     public void LeaveRoom() => rooms.LeaveRoom();
+
+    public void Dispose() => rooms.PlayerLeftRoom -= OnPlayerLeftRoom;
 
     private void OnPlayerLeftRoom(RoomPlayer player) => PlayerLeft?.Invoke(player.NickName);
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Morvanta.Lobby;
+using Morvanta.Match;
 using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
@@ -13,7 +14,7 @@ namespace Morvanta.Online;
 /// <see cref="UpdateUserData"/>, which changes the local copy first so screens show a new value at
 /// once, then sends the change set without waiting for the answer.
 /// </summary>
-public sealed class MyPlayerData
+public sealed class MyPlayerData : ILocalPlayerRecord
 {
     public const string TitleFirstLoginKey = "TitleFirstLogin";
     public const string TotalEarningsKey = "TotalEarnings";

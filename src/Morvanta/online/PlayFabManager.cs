@@ -51,7 +51,6 @@ public sealed partial class PlayFabManager : Component
     private OnlineServices? services;
     private RoomEventLink? eventLink;
     private MatchRoomLink? matchRoom;
-    private readonly OwnPlayerRecord ownRecord = new();
     private bool inBackground;
 
     private OnlineServices Services => services ?? throw new InvalidOperationException("The game runs without services.");
@@ -75,7 +74,6 @@ public sealed partial class PlayFabManager : Component
         Context.SetSingle<IRoomEventLink>(eventLink);
         matchRoom = new MatchRoomLink(rooms);
         Context.SetSingle<IMatchRoom>(matchRoom);
-        Context.SetSingle<ILocalPlayerRecord>(ownRecord);
     }
 
     protected override void Start()
@@ -115,11 +113,9 @@ public sealed partial class PlayFabManager : Component
         UnsubscribeMatchmaking(rooms);
         if (ReferenceEquals(Context.FindSingle<IRoomEventLink>(), eventLink))
             Context.SetSingle<IRoomEventLink>(null);
-        matchRoom?.Detach();
         if (ReferenceEquals(Context.FindSingle<IMatchRoom>(), matchRoom))
             Context.SetSingle<IMatchRoom>(null);
-        if (ReferenceEquals(Context.FindSingle<ILocalPlayerRecord>(), ownRecord))
-            Context.SetSingle<ILocalPlayerRecord>(null);
+        matchRoom?.Dispose();
         // The chat connection belongs to this login; the next manager opens its own.
         DropChatClient();
     }

@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Morvanta.Match;
+using Morvanta.Online;
+using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
 using Morvanta.Scenes;
@@ -34,7 +36,12 @@ public sealed class GameSceneTable
 
     public TestMatchRoom? Room { get; private set; }
 
-    public TestPlayerRecord Record { get; } = new();
+    /// <summary>The local player's record, starting with 10000 coins and nothing else won or played.</summary>
+    public MyPlayerData Record { get; } = new(
+        MyPlayerData.InitialUserData(false).ToDictionary(
+            entry => entry.Key,
+            entry => new UserDataRecord(entry.Key == MyPlayerData.CoinsKey ? "10000" : entry.Value, DateTimeOffset.UnixEpoch, UserDataPermission.Public)),
+        myData: false);
 
     public GameGUIController Flow => In(() => ScreenObject.Find("GameGui")!.RequireComponent<GameGUIController>());
 
@@ -74,7 +81,7 @@ public sealed class GameSceneTable
             game.botDelays = Enumerable.Range(0, 100).Select(_ => 2f).ToList();
             table.Context.SetSingle<IRoomEventLink>(table.Link);
             table.Context.SetSingle<IMatchRoom>(table.Room);
-            table.Context.SetSingle<ILocalPlayerRecord>(table.Record);
+            game.myPlayerData = table.Record;
             table.Context.Scenes.LoadSceneNow(SceneNames.GameScene);
         });
         table.Driver.RunUntil(() => table.Flow.AllPlayersReady, 2f);

@@ -17,6 +17,7 @@ public sealed class ClientContext
     private readonly List<ScreenObject> roots = new();
     private readonly List<Component> components = new();
     private readonly List<Component> pendingStarts = new();
+    private readonly List<Component> frameComponents = new();
     private readonly List<string> faults = new();
 
     public ClientContext(IClientPlatform platform, LocalSettings settings, ILoggerFactory? loggerFactory = null, int? randomSeed = null)
@@ -132,9 +133,15 @@ public sealed class ClientContext
         }
         catch (Exception e)
         {
-            faults.Add($"{where}: {e}");
-            Logger.LogError(e, "Fault in {Where}", where);
+            ReportFault(e, where);
         }
+    }
+
+    /// <summary>Records and logs a fault of game code that the frame loop caught.</summary>
+    public void ReportFault(Exception fault, string where)
+    {
+        faults.Add($"{where}: {fault}");
+        Logger.LogError(fault, "Fault in {Where}", where);
     }
 
     internal void AddRoot(ScreenObject root) => roots.Add(root);
@@ -163,7 +170,9 @@ public sealed class ClientContext
     {
         if (pendingStarts.Count == 0)
             return;
-        foreach (var component in pendingStarts.ToArray())
+        // Components that are not live yet keep waiting for the frame they become live in.
+        var starting = pendingStarts.FindAll(c => c.IsLive);
+        foreach (var component in starting)
         {
             if (component.IsDestroyed || !component.IsLive)
                 continue;
@@ -174,11 +183,15 @@ public sealed class ClientContext
 
     private void UpdateComponents()
     {
-        foreach (var component in components.ToArray())
+        // A reused copy: components added or destroyed by an update take effect from the next frame.
+        frameComponents.Clear();
+        frameComponents.AddRange(components);
+        foreach (var component in frameComponents)
         {
             if (component.IsStarted && component.IsLive)
                 component.RunUpdate();
         }
+        frameComponents.Clear();
     }
 
     /// <summary>Restores the previously current context when disposed.</summary>

@@ -137,7 +137,28 @@ public abstract class Component
         Guard(Start, "Start");
     }
 
-    internal void RunUpdate() => Guard(Update, "Update");
+    internal void RunUpdate()
+    {
+        try
+        {
+            Update();
+        }
+        catch (Exception e)
+        {
+            Context.ReportFault(e, $"{GetType().Name}.Update on '{owner?.Path}'");
+        }
+    }
 
-    private void Guard(Action hook, string name) => Context.RunGuarded(hook, $"{GetType().Name}.{name} on '{owner?.Path}'");
+    private void Guard(Action hook, string name)
+    {
+        // Runs every frame for every component, so where it ran is only spelled out for a fault.
+        try
+        {
+            hook();
+        }
+        catch (Exception e)
+        {
+            Context.ReportFault(e, $"{GetType().Name}.{name} on '{owner?.Path}'");
+        }
+    }
 }

@@ -109,6 +109,31 @@ public class SceneTests
         });
     }
 
+    [Fact]
+    public void AComponentHiddenByAnothersStartStartsWhenShownAgain()
+    {
+        var journal = new List<string>();
+        var client = new TestClient(_ =>
+        {
+            var later = new ScreenObject("Later");
+            new ScreenObject("Hider").AddComponent(new Hider { Target = later });
+            later.AddComponent(new Recorder { Journal = journal, Tag = "later" });
+        });
+        client.Driver.Step();
+        Assert.DoesNotContain("later:Start", journal);
+
+        client.In(() => client.Driver.Find("Later").SetActive(true));
+        client.Driver.Step();
+        Assert.Contains("later:Start", journal);
+    }
+
+    private sealed class Hider : Component
+    {
+        public ScreenObject? Target { get; init; }
+
+        protected override void Start() => Target?.SetActive(false);
+    }
+
     private sealed class Throwing : Component
     {
         protected override void Update() => throw new InvalidOperationException("broken on purpose");
