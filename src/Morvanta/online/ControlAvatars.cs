@@ -34,6 +34,9 @@ public sealed class ControlAvatars : Component
     public Label?[] OppoName = [];
     public ScreenObject[] InviteToJoinButtons = [];
     public ScreenObject? cancelGameButton;
+
+    /// <summary>The place of each opponent seat; only the seats of the table are shown.</summary>
+    public ScreenObject[] OppoSeat = [];
     public ScreenObject? matchPlayersCanvas;
     public ScreenObject? longTimeMessage;
 
@@ -60,7 +63,10 @@ public sealed class ControlAvatars : Component
     public void reset()
     {
         if (startButtonPrivate is not null)
+        {
             startButtonPrivate.Interactable = false;
+            startButtonPrivate.Owner.SetActive(Game.type == MyGameType.Private);
+        }
         // The creator of a private room may leave the app to share its code without losing the room;
         // anyone else who leaves the app during a search drops out of the room at once.
         Game.playfabManager?.SetBackgroundTimeout(CreatesPrivateRoom ? StaticStrings.photonDisconnectTimeoutLong : StaticStrings.photonDisconnectTimeout);
@@ -77,6 +83,8 @@ public sealed class ControlAvatars : Component
             seat.SetActive(false);
         for (var i = 0; i < OppoProgressBar.Length; i++)
             OppoProgressBar[i].SetActive(SeatInUse(i) && (Game.requiredPlayers > 2 || i == 0));
+        for (var i = 0; i < OppoSeat.Length; i++)
+            OppoSeat[i].SetActive(i < Game.requiredPlayers - 1);
         FailedToJoinRoomWindow?.SetActive(false);
         hideLongTimeMessage();
         matchPlayersCanvas?.SetActive(true);

@@ -36,6 +36,7 @@ public static class WaitingRoomBuilder
         var ownName = UiKit.Label(UiKit.Node(own, "Name", new Vector2(0, 110), new Vector2(300, 50)), "", 32, Palette.TextLight, bold: true);
         ownName.ShrinkToFit = true;
 
+        view.OppoSeat = new ScreenObject[Seats];
         view.OppoProgressBar = new ScreenObject[Seats];
         view.OppoAvatar = new ScreenObject[Seats];
         view.OppoAvatarImage = new Picture?[Seats];
@@ -82,7 +83,9 @@ public static class WaitingRoomBuilder
 
     private static void BuildSeat(ScreenObject canvas, ControlAvatars view, int i)
     {
-        var seat = UiKit.Node(canvas, "Seat" + i, new Vector2((i - 1) * 220, -20), new Vector2(200, 260));
+        // Seat 0 sits in the middle, so a two-player table shows its one opponent centred.
+        var seat = UiKit.Node(canvas, "Seat" + i, new Vector2(i switch { 0 => 0, 1 => -220, _ => 220 }, -20), new Vector2(200, 260));
+        view.OppoSeat[i] = seat;
         Round(UiKit.ShapePicture(UiKit.Node(seat, "Back", new Vector2(0, -20), new Vector2(180, 180)), Shape.RoundedRectangle, Palette.Shadow));
 
         var searching = UiKit.Node(seat, "Searching", new Vector2(0, -20), new Vector2(120, 120));
