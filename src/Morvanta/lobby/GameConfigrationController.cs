@@ -15,6 +15,10 @@ public sealed class GameConfigrationController : Component
     public const string TwoPlayersTitle = "Two Players";
     public const float DisabledAlpha = 0.35f;
 
+    /// <summary>The panel's height with and without the private room's join panel.</summary>
+    public const float PrivateHeight = 1040f;
+    public const float PublicHeight = 620f;
+
     public Label? TitleText;
     public Label? bidText;
     public Button? MinusButton;
@@ -27,6 +31,7 @@ public sealed class GameConfigrationController : Component
     /// <summary>The start button of a public search and the create button of a private room; one shows for each type.</summary>
     public ScreenObject? startButton;
     public ScreenObject? createButton;
+    public ScreenObject? panel;
 
     private readonly List<(Toggle Toggle, Action<bool> Handler)> handlers = new();
 
@@ -62,6 +67,8 @@ public sealed class GameConfigrationController : Component
         privateRoomJoin?.SetActive(isPrivate);
         startButton?.SetActive(!isPrivate);
         createButton?.SetActive(isPrivate);
+        if (panel is not null)
+            panel.Size = new System.Numerics.Vector2(panel.Size.X, isPrivate ? PrivateHeight : PublicHeight);
     }
 
     protected override void OnDisable()

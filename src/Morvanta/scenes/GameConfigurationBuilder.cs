@@ -13,16 +13,17 @@ public static class GameConfigurationBuilder
 {
     public const string CodeHintText = "A room code has 8 characters";
     public const string NoRoomText = "No room has this code. Check it with your friend.";
+    /// <summary>Where the panel's top edge sits on the canvas.</summary>
+    public const float PanelTop = 150;
     private static readonly Color SegmentOff = Color.FromHex("#1B1858");
     private static readonly Color SegmentOn = Palette.Gold;
 
     public static void Build(ScreenObject canvas, InitMenuScript menu)
     {
         var transition = new WindowTransitionController();
-        var (screen, panel) = DialogKit.Dialog(canvas, "GameConfiguration", "Two Players", 1040, transition.HideScreen);
+        var (screen, panel) = DialogKit.Dialog(canvas, "GameConfiguration", "Two Players", GameConfigrationController.PrivateHeight, transition.HideScreen);
         screen.AddComponent(transition);
-        var controller = screen.AddComponent(new GameConfigrationController { TitleText = panel.FindChild("Title")!.GetComponent<Label>() });
-        panel.Position = new Vector2(0, 40);
+        var controller = screen.AddComponent(new GameConfigrationController { TitleText = panel.FindChild("Title")!.GetComponent<Label>(), panel = panel });
 
         Caption(panel, "ModeCaption", -400, "Game mode");
         var names = new[] { "Classic", "Quick", "Master" };
@@ -42,6 +43,7 @@ public static class GameConfigurationBuilder
         controller.startButton = start;
         controller.createButton = create;
         BuildJoinPanel(panel, screen, controller);
+        HangFromTop(panel);
         screen.SetActive(false);
         menu.GameConfigurationScreen = screen;
     }
@@ -77,6 +79,25 @@ public static class GameConfigurationBuilder
         DialogKit.Button(failedPanel, "OkButton", new Vector2(0, 120), "OK", Palette.Blue, dialog.hideFailedDialog);
         join.SetActive(false);
         controller.privateRoomJoin = join;
+    }
+
+    /// <summary>
+    /// The panel hangs from a fixed top edge and its content is laid out from there, so the panel can
+    /// be as tall as the type needs (the private room's join panel makes it longer).
+    /// </summary>
+    private static void HangFromTop(ScreenObject panel)
+    {
+        // The content was placed around the centre of the tallest panel.
+        var top = GameConfigrationController.PrivateHeight / 2;
+        foreach (var child in panel.Children)
+        {
+            if (child.Name is "Title" or "CloseButton")
+                continue;
+            child.Anchor = new Vector2(0.5f, 0);
+            child.Position += new Vector2(0, top);
+        }
+        panel.Pivot = new Vector2(0.5f, 0);
+        panel.Position = new Vector2(0, PanelTop - Canvas.Height / 2);
     }
 
     private static void Caption(ScreenObject parent, string name, float y, string text) =>
