@@ -25,6 +25,46 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void TheCookieNoticeShowsOnTheFirstMenuOnly()
+    {
+        var client = new MenuTestClient(settings: settings => settings.DeleteKey(LocalSettingsKeys.CookiesDialog));
+        Assert.True(client.Driver.IsActive("MenuCanvas/CookiesDialog"), "the first menu shows no cookie notice");
+        Assert.Equal(1, client.Context.Settings.GetInt(LocalSettingsKeys.CookiesDialog));
+
+        client.Tap("MenuCanvas/CookiesDialog/Panel/OkButton");
+        Assert.False(client.Driver.IsActive("MenuCanvas/CookiesDialog"), "the notice did not close");
+    }
+
+    [Theory]
+    [InlineData("TwoPlayerTable", 2)]
+    [InlineData("FourPlayerTable", 4)]
+    public void AnOfflineTableStartsAMatchAgainstBotsOnThisDevice(string table, int seats)
+    {
+        var client = new MenuTestClient();
+        client.Tap("MenuCanvas/MainMenu/OfflineButton");
+        Assert.False(client.Driver.IsActive("MenuCanvas/MainMenu"), "the main menu stayed under the table selection");
+
+        client.Tap("MenuCanvas/TablesCanvas/" + table);
+
+        Assert.Equal(SceneNames.GameScene, client.Context.Scenes.ActiveScene);
+        Assert.True(client.Game.offlineMode, "the match is not an offline one");
+        Assert.Equal(seats, client.Game.requiredPlayers);
+        Assert.Equal(500, client.Game.payoutCoins);
+    }
+
+    [Fact]
+    public void BackFromTheTablesReturnsToTheMenuOnline()
+    {
+        var client = new MenuTestClient();
+        client.Tap("MenuCanvas/MainMenu/OfflineButton");
+
+        client.Tap("MenuCanvas/TablesCanvas/BackButton");
+
+        Assert.True(client.Driver.IsActive("MenuCanvas/MainMenu"), "the main menu did not come back");
+        Assert.False(client.Game.offlineMode, "offline play stayed chosen");
+    }
+
+    [Fact]
     public void TheRateActionStopsThePromptAndOpensTheStorePage()
     {
         var client = new MenuTestClient(settings: settings => settings.SetInt(LocalSettingsKeys.GamesPlayed, 8));
