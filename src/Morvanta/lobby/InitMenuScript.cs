@@ -226,7 +226,6 @@ public sealed class InitMenuScript : Component
     public void switchUser()
     {
         var game = GameManager.Instance;
-        game.playfabManager?.DisconnecteFromPhoton();
         game.playfabManager?.destroy();
         game.facebookManager?.destroy();
         game.connectionLost?.GetComponent<ConnectionLostController>()?.destroy();
