@@ -442,11 +442,16 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         var stillOwed = (panel?.Active ?? true) || (code == NextPlayerTurnCode && (panel?.finished ?? false));
         if (!stillOwed)
             return true;
-        // A finish may also come from a player ranked last outside its turn, when its client ends the match.
+        // A finish comes in its finisher's turn, or from a player that ranked itself last outside its
+        // turn because nobody else was left playing on its client: here it waits until that is so too,
+        // so every client ranks the seats in the same order.
         if (code == FinishedGameCode)
-            return AllPlayersReady && PawnsStandStill();
+            return AllPlayersReady && (turnStartedFor == s || IsOnlySeatPlaying(s)) && PawnsStandStill();
         return AllPlayersReady && turnStartedFor == s && PawnsStandStill();
     }
+
+    private bool IsOnlySeatPlaying(int seat) =>
+        Enumerable.Range(0, playerObjects.Count).All(k => (Panel(k)?.Active ?? false) == (k == seat));
 
     private static int? Field(string[] fields, int index) =>
         index < fields.Length && int.TryParse(fields[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : null;
