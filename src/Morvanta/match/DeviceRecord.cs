@@ -1,5 +1,6 @@
 using System.Globalization;
 using Morvanta.Lobby;
+using Morvanta.Online;
 using Morvanta.Platform.Engine;
 
 namespace Morvanta.Match;
@@ -22,15 +23,15 @@ public sealed class DeviceRecord(LocalSettings settings) : ILocalPlayerRecord
         }
     }
 
-    public int GetCoins() => settings.GetInt(KeyPrefix + ILocalPlayerRecord.CoinsKey, StaticStrings.initCoinsCountGuest);
+    public int GetCoins() => settings.GetInt(KeyPrefix + MyPlayerData.CoinsKey, StaticStrings.initCoinsCountGuest);
 
-    public int GetPlayedGamesCount() => Read(ILocalPlayerRecord.GamesPlayedKey);
+    public int GetPlayedGamesCount() => Read(MyPlayerData.GamesPlayedKey);
 
-    public int GetTotalEarnings() => Read(ILocalPlayerRecord.TotalEarningsKey);
+    public int GetTotalEarnings() => Read(MyPlayerData.TotalEarningsKey);
 
-    public int GetTwoPlayerWins() => Read(ILocalPlayerRecord.TwoPlayerWinsKey);
+    public int GetTwoPlayerWins() => Read(MyPlayerData.TwoPlayerWinsKey);
 
-    public int GetFourPlayerWins() => Read(ILocalPlayerRecord.FourPlayerWinsKey);
+    public int GetFourPlayerWins() => Read(MyPlayerData.FourPlayerWinsKey);
 
     private int Read(string key) => settings.GetInt(KeyPrefix + key, 0);
 }

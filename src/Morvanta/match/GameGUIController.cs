@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Morvanta.Lobby;
+using Morvanta.Online;
 using Morvanta.Platform.Engine;
 using Morvanta.Rewards;
 using Morvanta.Rules;
@@ -121,8 +122,8 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         var record = LocalRecord;
         record?.UpdateUserData(new Dictionary<string, string>
         {
-            [ILocalPlayerRecord.CoinsKey] = Text(record.GetCoins() - Game.payoutCoins),
-            [ILocalPlayerRecord.GamesPlayedKey] = Text(record.GetPlayedGamesCount() + 1),
+            [MyPlayerData.CoinsKey] = Text(record.GetCoins() - Game.payoutCoins),
+            [MyPlayerData.GamesPlayedKey] = Text(record.GetPlayedGamesCount() + 1),
         });
         currentPlayerIndex = 0;
         myId = room?.LocalNickname ?? SingleDevicePlayerId;
@@ -523,13 +524,13 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         var prize = place == 1 ? firstPlacePrize : secondPlacePrize;
         var changes = new Dictionary<string, string>
         {
-            [ILocalPlayerRecord.CoinsKey] = Text(record.GetCoins() + prize),
-            [ILocalPlayerRecord.TotalEarningsKey] = Text(record.GetTotalEarnings() + prize),
+            [MyPlayerData.CoinsKey] = Text(record.GetCoins() + prize),
+            [MyPlayerData.TotalEarningsKey] = Text(record.GetTotalEarnings() + prize),
         };
         if (place == 1 && Game.type == MyGameType.TwoPlayer)
-            changes[ILocalPlayerRecord.TwoPlayerWinsKey] = Text(record.GetTwoPlayerWins() + 1);
+            changes[MyPlayerData.TwoPlayerWinsKey] = Text(record.GetTwoPlayerWins() + 1);
         else if (place == 1 && Game.type == MyGameType.FourPlayer)
-            changes[ILocalPlayerRecord.FourPlayerWinsKey] = Text(record.GetFourPlayerWins() + 1);
+            changes[MyPlayerData.FourPlayerWinsKey] = Text(record.GetFourPlayerWins() + 1);
         record.UpdateUserData(changes);
     }
 

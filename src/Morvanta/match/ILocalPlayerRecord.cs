@@ -7,12 +7,6 @@ namespace Morvanta.Match;
 /// </summary>
 public interface ILocalPlayerRecord
 {
-    const string CoinsKey = "Coins";
-    const string GamesPlayedKey = "GamesPlayed";
-    const string TotalEarningsKey = "TotalEarnings";
-    const string TwoPlayerWinsKey = "TwoPlayerWins";
-    const string FourPlayerWinsKey = "FourPlayerWins";
-
     void UpdateUserData(IReadOnlyDictionary<string, string> changes);
 
     int GetCoins();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Morvanta.Online;
 using Morvanta.Platform.Engine;
 
 namespace Morvanta.Rules;
@@ -8,13 +9,6 @@ public sealed class PlayerObject
 {
     /// <summary>The part of a backend id that marks a computer-played seat.</summary>
     public const string BotIdMark = "_BOT";
-
-    // Keys of the stored player record under which a bot's made-up statistics are kept.
-    private const string GamesPlayedKey = "GamesPlayed";
-    private const string TwoPlayerWinsKey = "TwoPlayerWins";
-    private const string FourPlayerWinsKey = "FourPlayerWins";
-    private const string TotalEarningsKey = "TotalEarnings";
-    private const string CoinsKey = "Coins";
 
     /// <summary>The seat's die; it carries the seat's <see cref="GameDiceController"/>.</summary>
     public ScreenObject? dice;
@@ -83,11 +77,11 @@ public sealed class PlayerObject
         static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
         return new Dictionary<string, string>
         {
-            [GamesPlayedKey] = Text(random.Range(500, 1000)),
-            [TwoPlayerWinsKey] = Text(random.Range(1, 250)),
-            [FourPlayerWinsKey] = Text(random.Range(1, 250)),
-            [TotalEarningsKey] = Text(random.Range(10000, 50000) * 100),
-            [CoinsKey] = Text(random.Range(1, 10000) * 100),
+            [MyPlayerData.GamesPlayedKey] = Text(random.Range(500, 1000)),
+            [MyPlayerData.TwoPlayerWinsKey] = Text(random.Range(1, 250)),
+            [MyPlayerData.FourPlayerWinsKey] = Text(random.Range(1, 250)),
+            [MyPlayerData.TotalEarningsKey] = Text(random.Range(10000, 50000) * 100),
+            [MyPlayerData.CoinsKey] = Text(random.Range(1, 10000) * 100),
         };
     }
 }
