@@ -32,6 +32,31 @@ public class FinishingTests
         table.AssertNoFaults();
     }
 
+    /// <summary>
+    /// Seats "_BOT0" (0), "alice" (1), "carol" (2, this client). Carol has finished; alice's client,
+    /// ahead in time, has seen the bot finish too, so alice ranks herself last outside her turn.
+    /// Here the bot is still playing: alice's finish waits for the bot's, and the places agree.
+    /// </summary>
+    [Fact]
+    public void AFinishAnnouncedOutsideItsTurnWaitsUntilItsSeatIsTheLastStillPlaying()
+    {
+        var table = GameSceneTable.InRoom("carol", ["carol", "alice", "_BOT0"], first: 2, type: MyGameType.Private);
+        var flow = table.Flow;
+        table.In(() => flow.SetFinishGame("carol", true));
+        Assert.Equal(0, flow.currentPlayerIndex);
+
+        table.Receive(178, "alice", "alice");
+        table.Run(0.5f);
+        Assert.Equal(1, table.Queue.Waiting);
+        Assert.Equal(["carol"], flow.playersFinished.Select(s => s.id));
+
+        table.In(() => flow.SetFinishGame("_BOT0", false));
+        table.Run(0.2f);
+        Assert.Equal(["carol", "_BOT0", "alice"], flow.playersFinished.Select(s => s.id));
+        Assert.True(flow.FinishWindowActive);
+        table.AssertNoFaults();
+    }
+
     [Theory]
     [InlineData("carol", "bob")]
     [InlineData("nobody", "nobody")]
