@@ -6,27 +6,22 @@ namespace Morvanta.Match;
 
 /// <summary>
 /// Plays a series of single-device matches: starts each, writes one result line when its result
-/// window opens, and starts the next a moment later, until the last has ended. A match in which
-/// no pawn can move any more (in Quick and Master every pawn may stand waiting for a capture that
-/// can no longer come) is reported as stalled and left, so a long run always comes to its end.
+/// window opens, and starts the next a moment later, until the last has ended. A match that can no
+/// longer end (<see cref="StallWatch"/>) is reported as stalled and left, so a long run always comes
+/// to its end.
 /// </summary>
 public sealed class SingleDeviceSeriesRunner : Component
 {
     /// <summary>Game seconds the result window stays before the next match starts.</summary>
     private const float PauseBetweenMatches = 1.5f;
 
-    /// <summary>Turns in a row without any pawn changing square after which a match counts as stalled.</summary>
-    public const int StalledAfterTurns = 200;
-
     public SingleDeviceSeries series = new(MyGameMode.Classic, MyGameType.TwoPlayer, 1);
 
     /// <summary>Receives each result line.</summary>
     public Action<string> report = Console.WriteLine;
 
+    private readonly StallWatch stalls = new();
     private GameGUIController? watched;
-    private int turnsSeen;
-    private int turnsWithoutMove;
-    private string lastBoard = "";
 
     public int MatchesEnded { get; private set; }
 
@@ -52,21 +47,12 @@ public sealed class SingleDeviceSeriesRunner : Component
         if (flow is null)
             return;
         watched = flow;
-        turnsSeen = 0;
-        turnsWithoutMove = 0;
-        lastBoard = "";
         flow.ResultWindowOpened += digest => Ended(flow, digest);
     }
 
     private void WatchForStall(GameGUIController flow)
     {
-        if (flow.FinishWindowActive || flow.TurnsStarted == turnsSeen)
-            return;
-        turnsSeen = flow.TurnsStarted;
-        var board = string.Join(",", flow.playerObjects.SelectMany(s => s.pawns).Select(p => p.RequireComponent<LudoPawnController>().currentPosition));
-        turnsWithoutMove = board == lastBoard ? turnsWithoutMove + 1 : 0;
-        lastBoard = board;
-        if (turnsWithoutMove < StalledAfterTurns)
+        if (!stalls.HasStalled(flow))
             return;
         MatchesStalled++;
         var digest = MatchDigest.Of(flow, Game.miniGame is LudoGameController controller ? controller.botCounter : 0);

@@ -11,8 +11,9 @@ namespace Morvanta.Online;
 /// Plays a series of online matches by itself, for QA and long runs: logs in as a guest when the
 /// login choices show, starts a search of the table and rule set at the lowest bid through the menu's buttons,
 /// writes one result line when a match's result window opens, leaves it a moment later and searches
-/// again until the series is done, then ends the game. The local player's turns are played by the
-/// autoplay of the match.
+/// again until the series is done, then ends the game. A match that can no longer end
+/// (<see cref="StallWatch"/>) is reported as stalled and left. The local player's turns are played
+/// by the autoplay of the match.
 /// </summary>
 public sealed class OnlineSeriesRunner : Component
 {
@@ -34,6 +35,7 @@ public sealed class OnlineSeriesRunner : Component
 
     public const string GameConfigurationPath = "MenuCanvas/GameConfiguration";
 
+    private readonly StallWatch stalls = new();
     private bool loginTapped;
     private GameGUIController? watched;
     private long searchAt;
@@ -121,6 +123,8 @@ public sealed class OnlineSeriesRunner : Component
                 watched.ResultWindowOpened += digest => Ended(watched, digest);
             return;
         }
+        if (leaveAt == long.MaxValue && stalls.HasStalled(watched))
+            Stalled(watched);
         if (Stopwatch.GetTimestamp() < leaveAt)
             return;
         leaveAt = long.MaxValue;
@@ -132,10 +136,24 @@ public sealed class OnlineSeriesRunner : Component
     private void Ended(GameGUIController flow, string digest)
     {
         MatchesEnded++;
-        var humansBefore = flow.playerObjects.Take(flow.myIndex).Count(seat => !seat.isBot);
         report(string.Create(CultureInfo.InvariantCulture,
             $"match-result: match={MatchesEnded} place={flow.PlaceOf(flow.myIndex)} seats={flow.playerObjects.Count} turns={flow.TurnsStarted} digest={digest}"));
-        leaveAt = Stopwatch.GetTimestamp() + (long)(ResultSeconds * Stopwatch.Frequency);
+        LeaveAfter(flow, ResultSeconds);
+    }
+
+    private void Stalled(GameGUIController flow)
+    {
+        MatchesEnded++;
+        var digest = MatchDigest.Of(flow, GameManager.Instance.miniGame is LudoGameController controller ? controller.botCounter : 0);
+        report(string.Create(CultureInfo.InvariantCulture,
+            $"match-stalled: match={MatchesEnded} seats={flow.playerObjects.Count} turns={flow.TurnsStarted} digest={digest}"));
+        LeaveAfter(flow, 0);
+    }
+
+    private void LeaveAfter(GameGUIController flow, double seconds)
+    {
+        var humansBefore = flow.playerObjects.Take(flow.myIndex).Count(seat => !seat.isBot);
+        leaveAt = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
         searchAt = leaveAt + (long)((NextSearchSeconds + NextSearchStepSeconds * humansBefore) * Stopwatch.Frequency);
     }
 }

@@ -10,11 +10,12 @@ namespace Morvanta.Tests.Online;
 
 /// <summary>
 /// A headless game client on the login splash whose backend is a <see cref="RecordingBackend"/>; the
-/// room and chat clients are the real ones, never connected, so nothing leaves the process.
+/// room client is the real one, never connected, unless the test gives its own, so nothing leaves the
+/// process.
 /// </summary>
 public sealed class OnlineTestClient
 {
-    public OnlineTestClient()
+    public OnlineTestClient(Func<ClientContext, IRoomService>? rooms = null)
     {
         Platform = new HeadlessPlatform();
         Context = new ClientContext(Platform, new LocalSettings(), randomSeed: 11);
@@ -22,7 +23,7 @@ public sealed class OnlineTestClient
         var nowhere = new Uri("http://127.0.0.1:9/");
         var keyFolder = Directory.CreateTempSubdirectory("morvanta-keys-").FullName;
         Context.SetSingle(new OnlineServices(nowhere, Backend,
-            new RoomServiceClient(Context.Dispatcher, NullLogger<RoomServiceClient>.Instance),
+            rooms?.Invoke(Context) ?? new RoomServiceClient(Context.Dispatcher, NullLogger<RoomServiceClient>.Instance),
             () => new ScriptedChat(Context.Dispatcher, Chat),
             new SocialNetworkClient(nowhere, Context.Dispatcher),
             new WebDownloadsClient(Context.Dispatcher),

@@ -1,0 +1,76 @@
+using Morvanta.Lobby;
+using Morvanta.Online;
+using Morvanta.Rules;
+using Morvanta.Scenes;
+
+namespace Morvanta.Tests.Online;
+
+/// <summary>Matchmaking against a room service in memory: refused creations and the bot timer of a public room's master.</summary>
+public class MatchmakingTests
+{
+    private const string View = "Menu/MatchPlayers/";
+
+    private readonly OnlineTestClient client;
+    private readonly ScriptedRooms rooms;
+    private readonly GameManager game;
+
+    public MatchmakingTests()
+    {
+        ScriptedRooms? scripted = null;
+        client = new OnlineTestClient(context => scripted = new ScriptedRooms(context.Dispatcher, () => (float)context.Clock.Time));
+        rooms = scripted!;
+        game = client.In(() => GameManager.Instance);
+        client.Manager.isInMaster = true;
+        client.Manager.isInLobby = true;
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(PlayFabManager.PrivateRoomRetries + 1, false)]
+    public void ARefusedPrivateRoomIsTriedUnderNewCodesAtAWideningPaceAndAtLastReportedAsFailed(int refusals, bool created)
+    {
+        rooms.RefuseCreations = refusals;
+        game.type = MyGameType.Private;
+        game.JoinedByID = false;
+        client.In(() => WaitingRoomBuilder.Build(UiKit.Fill(null, "Menu")).MatchPlayer());
+        client.In(() => client.Manager.CreatePrivateRoom());
+        client.Driver.RunFor(10f);
+
+        Assert.Equal(created ? refusals + 1 : refusals, rooms.Creations.Count);
+        Assert.All(rooms.Creations, c => Assert.Matches("^[0-9]{8}$", c.Name));
+        Assert.Equal(rooms.Creations.Count, rooms.Creations.Select(c => c.Name).Distinct().Count());
+        var gaps = rooms.Creations.Zip(rooms.Creations.Skip(1), (a, b) => b.Time - a.Time).ToList();
+        for (var i = 0; i < gaps.Count; i++)
+            Assert.InRange(gaps[i], PlayFabManager.PrivateRoomRetrySeconds * (i + 1), PlayFabManager.PrivateRoomRetrySeconds * (i + 1) + 0.1f);
+
+        Assert.Equal(!created, client.Driver.IsActive(View + "FailedToJoinRoom"));
+        if (created)
+            Assert.Equal(rooms.CurrentRoom!.Name, client.Driver.Text(View + "Canvas/RoomID/Text"));
+        else
+            Assert.Equal(PlayFabManager.NoPrivateRoomReason, client.Driver.Text(View + "FailedToJoinRoom/Panel/Text"));
+        Assert.Empty(client.Context.Faults);
+    }
+
+    [Fact]
+    public void APlayerWhoLeavesBeforeItsSeatShowedStartsTheBotTimerAgain()
+    {
+        client.Backend.Unreadable.Add("P-bob");
+        game.type = MyGameType.TwoPlayer;
+        game.payoutCoins = 500;
+        client.In(() => WaitingRoomBuilder.Build(UiKit.Fill(null, "Menu")).MatchPlayer());
+        client.In(() => client.Manager.JoinRoomAndStartGame());
+        client.Driver.RunFor(1f);
+        Assert.True(rooms.IsMasterClient, "the searcher did not create its room");
+
+        var bob = client.In(() => rooms.Enter("P-bob"));
+        client.Driver.RunFor(StaticStrings.WaitTimeUntilStartWithBots + 1f);
+        Assert.Empty(rooms.RaisedEvents);
+
+        client.In(() => rooms.Leave(bob));
+        client.Driver.RunFor(StaticStrings.WaitTimeUntilStartWithBots + PlayFabManager.BotsDelaySeconds + 2f);
+        Assert.Contains(PlayFabManager.StartWithBotsCode, rooms.RaisedEvents);
+        Assert.False(rooms.CurrentRoom!.IsOpen, "the room stayed open to newcomers after the bots came");
+        Assert.Equal(PlayFabManager.BotIdPrefix + "0", game.opponentsIDs[0]);
+        Assert.Empty(client.Context.Faults);
+    }
+}
