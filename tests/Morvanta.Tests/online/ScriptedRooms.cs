@@ -30,7 +30,7 @@ public sealed class ScriptedRooms(IMainThreadDispatcher dispatcher, Func<float> 
 
     public bool InRoom => CurrentRoom is not null;
 
-    public string? NickName { get; set; } = "me";
+    public string NickName => "me";
 
     public Room? CurrentRoom { get; private set; }
 
@@ -85,7 +85,7 @@ public sealed class ScriptedRooms(IMainThreadDispatcher dispatcher, Func<float> 
             return true;
         }
         CurrentRoom = new Room(name ?? "room-" + Creations.Count, options.MaxPlayers, true, true, options.CustomRoomProperties,
-            options.CustomRoomPropertiesForLobby, [new RoomPlayer(LocalActor, NickName!)], LocalActor, LocalActor);
+            options.CustomRoomPropertiesForLobby, [new RoomPlayer(LocalActor, NickName)], LocalActor, LocalActor);
         dispatcher.Post(() =>
         {
             CreatedRoom?.Invoke();
