@@ -604,7 +604,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             window.showWindow(playersFinished, others, firstPlacePrize, secondPlacePrize);
         }
         logObserver?.Observe();
-        var digest = MatchDigest.Of(this, Game.miniGame is LudoGameController board ? board.botCounter : 0);
+        var digest = MatchDigest.Of(this);
         WriteLog(new JsonObject { ["t"] = "end", ["digest"] = digest });
         ResultWindowOpened?.Invoke(digest);
     }

@@ -10,8 +10,9 @@ namespace Morvanta.Match;
 /// </summary>
 public static class MatchDigest
 {
-    public static string Of(GameGUIController flow, int botCounter)
+    public static string Of(GameGUIController flow)
     {
+        var botCounter = GameManager.Instance.miniGame is LudoGameController board ? board.botCounter : 0;
         var text = new StringBuilder();
         var seats = flow.playerObjects;
         for (var s = 0; s < seats.Count; s++)

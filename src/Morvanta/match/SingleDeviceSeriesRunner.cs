@@ -55,7 +55,7 @@ public sealed class SingleDeviceSeriesRunner : Component
         if (!stalls.HasStalled(flow))
             return;
         MatchesStalled++;
-        var digest = MatchDigest.Of(flow, Game.miniGame is LudoGameController controller ? controller.botCounter : 0);
+        var digest = MatchDigest.Of(flow);
         Finish(flow, string.Create(CultureInfo.InvariantCulture,
             $"match-stalled: seats={flow.playerObjects.Count} turns={flow.TurnsStarted} digest={digest}"));
         flow.LeaveGame(true);
@@ -74,8 +74,6 @@ public sealed class SingleDeviceSeriesRunner : Component
         if (!Done)
             Invoke(StartMatch, PauseBetweenMatches);
     }
-
-    private static GameManager Game => GameManager.Instance;
 
     private void StartMatch() =>
         SingleDeviceMatch.Start(Context, series.Mode, series.Type, SingleDeviceMatch.DefaultStake(Context));

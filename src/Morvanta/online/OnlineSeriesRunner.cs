@@ -144,7 +144,7 @@ public sealed class OnlineSeriesRunner : Component
     private void Stalled(GameGUIController flow)
     {
         MatchesEnded++;
-        var digest = MatchDigest.Of(flow, GameManager.Instance.miniGame is LudoGameController controller ? controller.botCounter : 0);
+        var digest = MatchDigest.Of(flow);
         report(string.Create(CultureInfo.InvariantCulture,
             $"match-stalled: match={MatchesEnded} seats={flow.playerObjects.Count} turns={flow.TurnsStarted} digest={digest}"));
         LeaveAfter(flow, 0);
