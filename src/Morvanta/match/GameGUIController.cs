@@ -698,7 +698,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             return;
         logObserver = new MatchLogObserver(log, playerObjects, seatPositions, () => currentPlayerIndex);
         var seats = new JsonArray(playerObjects.Select(s => (JsonNode)new JsonObject { ["id"] = s.id, ["bot"] = s.isBot }).ToArray());
-        WriteLog(new JsonObject { ["t"] = "start", ["mode"] = Game.mode.ToString(), ["seats"] = seats, ["first"] = currentPlayerIndex, ["me"] = myIndex });
+        WriteLog(new JsonObject { ["t"] = "start", ["mode"] = Game.mode.ToString(), ["seats"] = seats, ["first"] = currentPlayerIndex, [MatchLog.LocalSeatKey] = myIndex });
     }
 
     private void WriteLog(JsonObject line)

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Morvanta.Match;
 using Morvanta.Online;
 using Morvanta.Platform.Engine;
@@ -46,7 +45,7 @@ public class PublicMatchmakingTests
             group.WaitFor(() => digests[0] is not null && digests[1] is not null, "the match of the two players did not reach its result", gameSeconds: 400);
 
             Assert.Equal(digests[0], digests[1]);
-            var boards = logs.Take(2).Select(log => File.ReadAllLines(log).Select(WithoutMe).ToArray()).ToArray();
+            var boards = logs.Take(2).Select(MatchLog.ReadShared).ToArray();
             Assert.True(boards[0].Length > 10, "the match log holds next to nothing");
             Assert.Equal(boards[0], boards[1]);
             Assert.Empty(group.Faults);
@@ -56,13 +55,6 @@ public class PublicMatchmakingTests
             foreach (var log in logs)
                 File.Delete(log);
         }
-    }
-
-    private static string WithoutMe(string line)
-    {
-        var json = JsonNode.Parse(line)!.AsObject();
-        json.Remove("me");
-        return json.ToJsonString();
     }
 
     private static string TempFile() => Path.Combine(Path.GetTempPath(), $"match-log-{Guid.NewGuid():N}.jsonl");

@@ -1,4 +1,4 @@
-using System.Text.Json.Nodes;
+using Morvanta.Match;
 using Morvanta.Rules;
 
 namespace Morvanta.Tests.Match;
@@ -45,7 +45,7 @@ public class TwoClientsMatchTests
             }
             Assert.All(tables, t => Assert.True(t.Flow.FinishWindowActive, "both clients should reach the result window"));
             Assert.All(tables, t => t.AssertNoFaults());
-            var lines = logs.Select(l => File.ReadAllLines(l).Select(WithoutMe).ToArray()).ToArray();
+            var lines = logs.Select(MatchLog.ReadShared).ToArray();
             Assert.Equal(lines[0], lines[1]);
         }
         finally
@@ -53,13 +53,6 @@ public class TwoClientsMatchTests
             foreach (var log in logs)
                 File.Delete(log);
         }
-    }
-
-    private static string WithoutMe(string line)
-    {
-        var json = JsonNode.Parse(line)!.AsObject();
-        json.Remove("me");
-        return json.ToJsonString();
     }
 
     private static string TempFile() => Path.Combine(Path.GetTempPath(), $"match-log-{Guid.NewGuid():N}.jsonl");
