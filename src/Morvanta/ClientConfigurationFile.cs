@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Morvanta.Lobby;
+using Morvanta.Configuration;
 
 namespace Morvanta;
 

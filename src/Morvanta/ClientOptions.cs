@@ -1,4 +1,4 @@
-using Morvanta.Lobby;
+using Morvanta.Configuration;
 using Morvanta.Match;
 
 namespace Morvanta;

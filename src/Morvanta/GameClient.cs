@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Logging;
-using Morvanta.Lobby;
+using Morvanta.Configuration;
 using Morvanta.Match;
 using Morvanta.Online;
 using Morvanta.Platform.Engine;
@@ -12,9 +12,9 @@ public static class GameClient
 {
     public static ClientContext Create(ClientOptions options, IClientPlatform platform, ILoggerFactory loggerFactory, int? randomSeed = null)
     {
-        StaticStrings.Configure(options.Build);
         var settings = LocalSettings.Open(options.ProfileDirectory, loggerFactory.CreateLogger("Morvanta.Settings"));
         var context = new ClientContext(platform, settings, loggerFactory, randomSeed ?? options.RandomSeed);
+        context.SetSingle(options.Build);
         // Matches on this device run fast throughout; online, only the match does (see MatchClockSpeed).
         context.Clock.Speed = options.SingleDevice is null ? 1f : options.Speed;
         context.Device.PackageIdentifier = options.PackageIdentifier;

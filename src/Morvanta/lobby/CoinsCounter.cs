@@ -1,6 +1,6 @@
+using Morvanta.Configuration;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
-using Morvanta.Scenes;
 
 namespace Morvanta.Lobby;
 
@@ -15,6 +15,6 @@ public sealed class CoinsCounter : Component
         if (coins == shown)
             return;
         shown = coins;
-        Owner.RequireComponent<Label>().Text = MenuScene.DisplayNumber(coins);
+        Owner.RequireComponent<Label>().Text = DisplayNumber.Of(coins);
     }
 }

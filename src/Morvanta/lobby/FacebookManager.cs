@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Morvanta.Configuration;
 using Morvanta.Online;
 using Morvanta.Platform;
 using Morvanta.Platform.Engine;
@@ -13,7 +14,7 @@ namespace Morvanta.Lobby;
 /// social login to the backend (a login, or a link of the current account), and drives the login
 /// screen's e-mail dialogs. It lives from the first login screen until the player switches user.
 /// </summary>
-public sealed class FacebookManager : Component
+public sealed class FacebookManager : Component, ISocialNetworkManager
 {
     public const string ObjectName = "FacebookManager";
     public const string NamePath = "me?fields=name";

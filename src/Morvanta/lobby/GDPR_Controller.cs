@@ -1,3 +1,4 @@
+using Morvanta.Configuration;
 using Morvanta.Platform.Engine;
 
 namespace Morvanta.Lobby;

@@ -1,3 +1,4 @@
+using Morvanta.Configuration;
 using Morvanta.Online;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;

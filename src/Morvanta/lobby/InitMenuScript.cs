@@ -1,10 +1,11 @@
 using System.Globalization;
+using Morvanta.Configuration;
 using Morvanta.Online;
 using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
+using Morvanta.Records;
 using Morvanta.Rewards;
 using Morvanta.Rules;
-using Morvanta.Scenes;
 
 namespace Morvanta.Lobby;
 
@@ -215,7 +216,7 @@ public sealed class InitMenuScript : Component
         if (OnlineServices.Of(Context) is not { } services || game.playfabManager?.PlayFabId is not { } id)
             return;
         services.Backend.UpdateDisplayName(id, _ =>
-            services.Backend.UpdateUserData(new Dictionary<string, string?> { [MyPlayerData.PlayerName] = newName }, UserDataPermission.Public, () =>
+            services.Backend.UpdateUserData(new Dictionary<string, string?> { [PlayerRecordKeys.PlayerName] = newName }, UserDataPermission.Public, () =>
             {
                 game.nameMy = newName;
                 SetText(playerName, newName);

@@ -1,7 +1,7 @@
+using Morvanta.Configuration;
 using Morvanta.Match;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
-using Morvanta.Scenes;
 
 namespace Morvanta.Lobby;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Morvanta.Configuration;
 using Morvanta.Platform.Engine;
 
 namespace Morvanta.Lobby;

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Morvanta.Lobby;
-using Morvanta.Online;
+using Morvanta.Configuration;
 using Morvanta.Platform.Engine;
+using Morvanta.Records;
 
 namespace Morvanta.Match;
 
@@ -23,15 +23,15 @@ public sealed class DeviceRecord(LocalSettings settings) : ILocalPlayerRecord
         }
     }
 
-    public int GetCoins() => settings.GetInt(KeyPrefix + MyPlayerData.CoinsKey, StaticStrings.initCoinsCountGuest);
+    public int GetCoins() => settings.GetInt(KeyPrefix + PlayerRecordKeys.CoinsKey, StaticStrings.initCoinsCountGuest);
 
-    public int GetPlayedGamesCount() => Read(MyPlayerData.GamesPlayedKey);
+    public int GetPlayedGamesCount() => Read(PlayerRecordKeys.GamesPlayedKey);
 
-    public int GetTotalEarnings() => Read(MyPlayerData.TotalEarningsKey);
+    public int GetTotalEarnings() => Read(PlayerRecordKeys.TotalEarningsKey);
 
-    public int GetTwoPlayerWins() => Read(MyPlayerData.TwoPlayerWinsKey);
+    public int GetTwoPlayerWins() => Read(PlayerRecordKeys.TwoPlayerWinsKey);
 
-    public int GetFourPlayerWins() => Read(MyPlayerData.FourPlayerWinsKey);
+    public int GetFourPlayerWins() => Read(PlayerRecordKeys.FourPlayerWinsKey);
 
     private int Read(string key) => settings.GetInt(KeyPrefix + key, 0);
 }

@@ -1,12 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Morvanta.Lobby;
-using Morvanta.Online;
+using Morvanta.Configuration;
 using Morvanta.Platform.Engine;
+using Morvanta.Records;
 using Morvanta.Rewards;
 using Morvanta.Rules;
-using Morvanta.Scenes;
 
 namespace Morvanta.Match;
 
@@ -122,8 +121,8 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         var record = LocalRecord;
         record?.UpdateUserData(new Dictionary<string, string>
         {
-            [MyPlayerData.CoinsKey] = Text(record.GetCoins() - Game.payoutCoins),
-            [MyPlayerData.GamesPlayedKey] = Text(record.GetPlayedGamesCount() + 1),
+            [PlayerRecordKeys.CoinsKey] = Text(record.GetCoins() - Game.payoutCoins),
+            [PlayerRecordKeys.GamesPlayedKey] = Text(record.GetPlayedGamesCount() + 1),
         });
         currentPlayerIndex = 0;
         myId = room?.LocalNickname ?? SingleDevicePlayerId;
@@ -524,13 +523,13 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         var prize = place == 1 ? firstPlacePrize : secondPlacePrize;
         var changes = new Dictionary<string, string>
         {
-            [MyPlayerData.CoinsKey] = Text(record.GetCoins() + prize),
-            [MyPlayerData.TotalEarningsKey] = Text(record.GetTotalEarnings() + prize),
+            [PlayerRecordKeys.CoinsKey] = Text(record.GetCoins() + prize),
+            [PlayerRecordKeys.TotalEarningsKey] = Text(record.GetTotalEarnings() + prize),
         };
         if (place == 1 && Game.type == MyGameType.TwoPlayer)
-            changes[MyPlayerData.TwoPlayerWinsKey] = Text(record.GetTwoPlayerWins() + 1);
+            changes[PlayerRecordKeys.TwoPlayerWinsKey] = Text(record.GetTwoPlayerWins() + 1);
         else if (place == 1 && Game.type == MyGameType.FourPlayer)
-            changes[MyPlayerData.FourPlayerWinsKey] = Text(record.GetFourPlayerWins() + 1);
+            changes[PlayerRecordKeys.FourPlayerWinsKey] = Text(record.GetFourPlayerWins() + 1);
         record.UpdateUserData(changes);
     }
 

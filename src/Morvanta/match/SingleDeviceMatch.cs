@@ -1,8 +1,7 @@
 using System.Globalization;
-using Morvanta.Lobby;
+using Morvanta.Configuration;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
-using Morvanta.Scenes;
 
 namespace Morvanta.Match;
 

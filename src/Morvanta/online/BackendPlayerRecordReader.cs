@@ -1,5 +1,5 @@
 using Morvanta.Platform;
-using Morvanta.Rules;
+using Morvanta.Records;
 
 namespace Morvanta.Online;
 

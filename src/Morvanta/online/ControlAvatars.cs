@@ -1,4 +1,4 @@
-using Morvanta.Lobby;
+using Morvanta.Configuration;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
 
@@ -10,7 +10,7 @@ namespace Morvanta.Online;
 /// action and invite buttons on the empty seats. Matchmaking reports arrivals and departures here;
 /// the decision to start goes back to matchmaking.
 /// </summary>
-public sealed class ControlAvatars : Component
+public sealed class ControlAvatars : Component, IWaitingRoom
 {
     /// <summary>What the code box reads until the service has named the private room.</summary>
     public const string FetchingText = "Fetching...";
@@ -25,7 +25,7 @@ public sealed class ControlAvatars : Component
     public ScreenObject? FailedToJoinRoomWindow;
     public Label? FailedToJoinRoomText;
     public ScreenObject? CancelButton;
-    public Button? startButtonPrivate;
+    public Button? startButtonPrivate { get; set; }
     public ScreenObject? RoomIDObject;
     public Label? RoomIDText;
     public ScreenObject[] OppoProgressBar = [];

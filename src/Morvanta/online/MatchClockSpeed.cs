@@ -1,5 +1,5 @@
+using Morvanta.Configuration;
 using Morvanta.Platform.Engine;
-using Morvanta.Scenes;
 
 namespace Morvanta.Online;
 

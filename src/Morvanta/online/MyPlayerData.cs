@@ -1,9 +1,9 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
-using Morvanta.Lobby;
-using Morvanta.Match;
+using Morvanta.Configuration;
 using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
+using Morvanta.Records;
 using Morvanta.Rules;
 
 namespace Morvanta.Online;
@@ -14,32 +14,16 @@ namespace Morvanta.Online;
 /// <see cref="UpdateUserData"/>, which changes the local copy first so screens show a new value at
 /// once, then sends the change set without waiting for the answer.
 /// </summary>
-public sealed class MyPlayerData : ILocalPlayerRecord
+public sealed class MyPlayerData : IPlayerRecord
 {
-    public const string TitleFirstLoginKey = "TitleFirstLogin";
-    public const string TotalEarningsKey = "TotalEarnings";
-    public const string GamesPlayedKey = "GamesPlayed";
-    public const string TwoPlayerWinsKey = "TwoPlayerWins";
-    public const string FourPlayerWinsKey = "FourPlayerWins";
-    public const string PlayerName = "PlayerName";
-    public const string CoinsKey = "Coins";
-    public const string ChatsKey = "Chats";
-    public const string EmojiKey = "Emoji";
-    public const string AvatarIndexKey = "AvatarIndex";
-    public const string FortuneWheelLastFreeKey = "FortuneWheelLastFreeTime";
-
-    /// <summary>Keys written by the logins, read by other players' clients.</summary>
-    public const string LoggedTypeKey = "LoggedType";
-    public const string FacebookIDKey = "FacebookID";
-    public const string PlayerAvatarUrlKey = "PlayerAvatarUrl";
-
-    /// <summary>The "AvatarIndex" value that means the social-network picture.</summary>
-    public const string SocialAvatar = "fb";
-
     /// <summary>The user data as last read; null in the empty record that exists before the first load.</summary>
     public Dictionary<string, UserDataRecord>? data;
 
     public MyPlayerData() { }
+
+    public bool IsLoaded => data is not null;
+
+    public bool HasKey(string key) => data?.ContainsKey(key) == true;
 
     /// <param name="myData">This is the local player's own record: it also sets the player's avatar and name.</param>
     public MyPlayerData(IReadOnlyDictionary<string, UserDataRecord> data, bool myData)
@@ -48,39 +32,39 @@ public sealed class MyPlayerData : ILocalPlayerRecord
         if (!myData)
             return;
         var manager = GameManager.Instance;
-        if (GetAvatarIndex() == SocialAvatar)
+        if (GetAvatarIndex() == PlayerRecordKeys.SocialAvatar)
             manager.avatarMy = manager.facebookAvatar;
         else
             manager.avatarMy = AvatarAt(GameManager.Instance.playfabManager?.avatarSprites ?? [], GetAvatarIndex());
         manager.nameMy = GetPlayerName();
     }
 
-    public int GetCoins() => Number(CoinsKey);
+    public int GetCoins() => Number(PlayerRecordKeys.CoinsKey);
 
-    public string GetPlayerName() => Text(PlayerName) ?? "Error";
+    public string GetPlayerName() => Text(PlayerRecordKeys.PlayerName) ?? "Error";
 
-    public string GetAvatarIndex() => Text(AvatarIndexKey) ?? "1";
+    public string GetAvatarIndex() => Text(PlayerRecordKeys.AvatarIndexKey) ?? "1";
 
-    public string GetEmoji() => Text(EmojiKey) ?? "error";
+    public string GetEmoji() => Text(PlayerRecordKeys.EmojiKey) ?? "error";
 
-    public string GetChats() => Text(ChatsKey) ?? "";
+    public string GetChats() => Text(PlayerRecordKeys.ChatsKey) ?? "";
 
-    public int GetTotalEarnings() => Number(TotalEarningsKey);
+    public int GetTotalEarnings() => Number(PlayerRecordKeys.TotalEarningsKey);
 
-    public int GetTwoPlayerWins() => Number(TwoPlayerWinsKey);
+    public int GetTwoPlayerWins() => Number(PlayerRecordKeys.TwoPlayerWinsKey);
 
-    public int GetFourPlayerWins() => Number(FourPlayerWinsKey);
+    public int GetFourPlayerWins() => Number(PlayerRecordKeys.FourPlayerWinsKey);
 
     /// <summary>-1 before the record has loaded, so a caller can tell "not loaded" from "no games".</summary>
-    public int GetPlayedGamesCount() => data is null ? -1 : Number(GamesPlayedKey);
+    public int GetPlayedGamesCount() => data is null ? -1 : Number(PlayerRecordKeys.GamesPlayedKey);
 
     /// <summary>The time of the last free wheel turn; a record without one starts counting from now.</summary>
     public string GetLastFortuneTime()
     {
-        if (Text(FortuneWheelLastFreeKey) is { } stored)
+        if (Text(PlayerRecordKeys.FortuneWheelLastFreeKey) is { } stored)
             return stored;
         var now = NowTicks();
-        UpdateUserData(new Dictionary<string, string> { [FortuneWheelLastFreeKey] = now });
+        UpdateUserData(new Dictionary<string, string> { [PlayerRecordKeys.FortuneWheelLastFreeKey] = now });
         return now;
     }
 
@@ -98,7 +82,7 @@ public sealed class MyPlayerData : ILocalPlayerRecord
             {
                 if (data.TryGetValue(key, out var record))
                     data[key] = record with { Value = value };
-                if (key == CoinsKey)
+                if (key == PlayerRecordKeys.CoinsKey)
                     GameManager.Instance.playfabManager?.UpdatePlayerLeaderboard();
             }
         }
@@ -125,16 +109,16 @@ public sealed class MyPlayerData : ILocalPlayerRecord
     /// <summary>The initial record of a new account; <paramref name="fb"/> selects the social-network account's values.</summary>
     public static Dictionary<string, string> InitialUserData(bool fb) => new()
     {
-        [TitleFirstLoginKey] = "1",
-        [TotalEarningsKey] = "0",
-        [GamesPlayedKey] = "0",
-        [TwoPlayerWinsKey] = "0",
-        [FourPlayerWinsKey] = "0",
-        [CoinsKey] = Decimal(fb ? StaticStrings.initCoinsCountFacebook : StaticStrings.initCoinsCountGuest),
-        [ChatsKey] = "",
-        [EmojiKey] = "",
-        [AvatarIndexKey] = fb ? SocialAvatar : "0",
-        [FortuneWheelLastFreeKey] = NowTicks(),
+        [PlayerRecordKeys.TitleFirstLoginKey] = "1",
+        [PlayerRecordKeys.TotalEarningsKey] = "0",
+        [PlayerRecordKeys.GamesPlayedKey] = "0",
+        [PlayerRecordKeys.TwoPlayerWinsKey] = "0",
+        [PlayerRecordKeys.FourPlayerWinsKey] = "0",
+        [PlayerRecordKeys.CoinsKey] = Decimal(fb ? StaticStrings.initCoinsCountFacebook : StaticStrings.initCoinsCountGuest),
+        [PlayerRecordKeys.ChatsKey] = "",
+        [PlayerRecordKeys.EmojiKey] = "",
+        [PlayerRecordKeys.AvatarIndexKey] = fb ? PlayerRecordKeys.SocialAvatar : "0",
+        [PlayerRecordKeys.FortuneWheelLastFreeKey] = NowTicks(),
     };
 
     /// <summary>The built-in avatar at a record's index; an index that is not a number or lies outside the pictures gives the first one.</summary>

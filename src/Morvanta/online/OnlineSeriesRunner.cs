@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using Morvanta.Configuration;
 using Morvanta.Match;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
-using Morvanta.Scenes;
 
 namespace Morvanta.Online;
 
@@ -83,11 +83,11 @@ public sealed class OnlineSeriesRunner : Component
     private void StartSearchWhenIdle()
     {
         var manager = GameManager.Instance;
-        if (Done || manager.playfabManager is null || manager.myPlayerData.data is null || Stopwatch.GetTimestamp() < searchAt)
+        if (Done || manager.playfabManager is null || !manager.myPlayerData.IsLoaded || Stopwatch.GetTimestamp() < searchAt)
             return;
         if (manager.MatchPlayersCanvas is { ActiveInHierarchy: true })
             return;
-        if (manager.myPlayerData.GetCoins() < Lobby.StaticStrings.bidValues[0])
+        if (manager.myPlayerData.GetCoins() < StaticStrings.bidValues[0])
         {
             report("series-ended: the coins no longer cover the lowest bid after " + MatchesEnded.ToString(CultureInfo.InvariantCulture) + " matches");
             OutOfCoins = true;

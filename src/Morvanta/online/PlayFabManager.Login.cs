@@ -1,9 +1,9 @@
 using System.Text;
-using Morvanta.Lobby;
+using Morvanta.Configuration;
 using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
+using Morvanta.Records;
 using Morvanta.Rules;
-using Morvanta.Scenes;
 
 namespace Morvanta.Online;
 
@@ -64,11 +64,11 @@ public sealed partial class PlayFabManager
             if (result.NewlyCreated)
             {
                 setInitNewAccountData(false);
-                changes[MyPlayerData.PlayerName] = NewGuestName();
+                changes[PlayerRecordKeys.PlayerName] = NewGuestName();
             }
             else
                 CheckIfFirstTitleLogin(result.PlayerId, false);
-            changes[MyPlayerData.LoggedTypeKey] = GuestLoggedType;
+            changes[PlayerRecordKeys.LoggedTypeKey] = GuestLoggedType;
             updateDisplayName();
             GameManager.Instance.myPlayerData.UpdateUserData(changes);
             settings.SetString(LocalSettingsKeys.LoggedType, GuestLoggedType);
@@ -112,10 +112,10 @@ public sealed partial class PlayFabManager
             ReadOwnRecord(result.PlayerId, records =>
             {
                 var manager = GameManager.Instance;
-                if (records.TryGetValue(MyPlayerData.PlayerName, out var name))
+                if (records.TryGetValue(PlayerRecordKeys.PlayerName, out var name))
                     manager.nameMy = name.Value;
                 else if (manager.nameMy is { } current)
-                    manager.myPlayerData.UpdateUserData(new Dictionary<string, string> { [MyPlayerData.PlayerName] = current });
+                    manager.myPlayerData.UpdateUserData(new Dictionary<string, string> { [PlayerRecordKeys.PlayerName] = current });
             }, OnPlayFabError);
             LoginScreen()?.showLoadingCanvas();
             GetPhotonToken();
@@ -153,8 +153,8 @@ public sealed partial class PlayFabManager
             updateDisplayName();
             GameManager.Instance.myPlayerData.UpdateUserData(new Dictionary<string, string>
             {
-                [MyPlayerData.LoggedTypeKey] = EmailLoggedType,
-                [MyPlayerData.PlayerName] = nickname,
+                [PlayerRecordKeys.LoggedTypeKey] = EmailLoggedType,
+                [PlayerRecordKeys.PlayerName] = nickname,
             });
             LoginScreen()?.showLoadingCanvas();
             GetPhotonToken();
@@ -197,30 +197,30 @@ public sealed partial class PlayFabManager
             if (result.NewlyCreated)
             {
                 setInitNewAccountData(true);
-                manager.myPlayerData.UpdateUserData(new Dictionary<string, string> { [MyPlayerData.AvatarIndexKey] = MyPlayerData.SocialAvatar });
+                manager.myPlayerData.UpdateUserData(new Dictionary<string, string> { [PlayerRecordKeys.AvatarIndexKey] = PlayerRecordKeys.SocialAvatar });
             }
             else
                 CheckIfFirstTitleLogin(result.PlayerId, true);
             updateDisplayName();
             var changes = new Dictionary<string, string>
             {
-                [MyPlayerData.LoggedTypeKey] = FacebookLoggedType,
-                [MyPlayerData.FacebookIDKey] = token.UserId,
+                [PlayerRecordKeys.LoggedTypeKey] = FacebookLoggedType,
+                [PlayerRecordKeys.FacebookIDKey] = token.UserId,
             };
             if (result.NewlyCreated)
             {
-                changes[MyPlayerData.PlayerName] = manager.nameMy ?? "";
+                changes[PlayerRecordKeys.PlayerName] = manager.nameMy ?? "";
                 SendSocialChanges(changes);
                 return;
             }
             ReadOwnRecord(result.PlayerId, records =>
             {
-                if (records.TryGetValue(MyPlayerData.PlayerName, out var name))
+                if (records.TryGetValue(PlayerRecordKeys.PlayerName, out var name))
                     manager.nameMy = name.Value;
                 else
                 {
-                    changes[MyPlayerData.PlayerName] = manager.nameMy ?? "";
-                    changes[MyPlayerData.AvatarIndexKey] = MyPlayerData.SocialAvatar;
+                    changes[PlayerRecordKeys.PlayerName] = manager.nameMy ?? "";
+                    changes[PlayerRecordKeys.AvatarIndexKey] = PlayerRecordKeys.SocialAvatar;
                 }
                 SendSocialChanges(changes);
             }, error =>
@@ -245,12 +245,12 @@ public sealed partial class PlayFabManager
             var manager = GameManager.Instance;
             manager.myPlayerData.UpdateUserData(new Dictionary<string, string>
             {
-                [MyPlayerData.LoggedTypeKey] = FacebookLoggedType,
-                [MyPlayerData.FacebookIDKey] = socialId,
-                [MyPlayerData.PlayerAvatarUrlKey] = manager.avatarMyUrl ?? "",
-                [MyPlayerData.PlayerName] = manager.nameMy ?? "",
-                [MyPlayerData.AvatarIndexKey] = MyPlayerData.SocialAvatar,
-                [MyPlayerData.CoinsKey] = MyPlayerData.Decimal(manager.myPlayerData.GetCoins() + StaticStrings.CoinsForLinkToFacebook),
+                [PlayerRecordKeys.LoggedTypeKey] = FacebookLoggedType,
+                [PlayerRecordKeys.FacebookIDKey] = socialId,
+                [PlayerRecordKeys.PlayerAvatarUrlKey] = manager.avatarMyUrl ?? "",
+                [PlayerRecordKeys.PlayerName] = manager.nameMy ?? "",
+                [PlayerRecordKeys.AvatarIndexKey] = PlayerRecordKeys.SocialAvatar,
+                [PlayerRecordKeys.CoinsKey] = MyPlayerData.Decimal(manager.myPlayerData.GetCoins() + StaticStrings.CoinsForLinkToFacebook),
             });
             if (manager.myAvatarGameObject?.GetComponent<Picture>() is { } avatar)
                 avatar.Texture = manager.facebookAvatar;
@@ -265,7 +265,7 @@ public sealed partial class PlayFabManager
     public void CheckIfFirstTitleLogin(string id, bool fb) =>
         ReadOwnRecord(id, records =>
         {
-            if (!records.ContainsKey(MyPlayerData.TitleFirstLoginKey))
+            if (!records.ContainsKey(PlayerRecordKeys.TitleFirstLoginKey))
                 setInitNewAccountData(fb);
         }, OnPlayFabError);
 
@@ -344,7 +344,7 @@ public sealed partial class PlayFabManager
 
     private void SendSocialChanges(Dictionary<string, string> changes)
     {
-        changes[MyPlayerData.PlayerAvatarUrlKey] = GameManager.Instance.avatarMyUrl ?? "";
+        changes[PlayerRecordKeys.PlayerAvatarUrlKey] = GameManager.Instance.avatarMyUrl ?? "";
         GameManager.Instance.myPlayerData.UpdateUserData(changes);
         GetPhotonToken();
     }
@@ -384,5 +384,5 @@ public sealed partial class PlayFabManager
         resetPasswordInformationText.Owner.SetActive(true);
     }
 
-    private static Lobby.FacebookManager? LoginScreen() => GameManager.Instance.facebookManager;
+    private static ISocialNetworkManager? LoginScreen() => GameManager.Instance.facebookManager;
 }

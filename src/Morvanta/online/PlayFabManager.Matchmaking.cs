@@ -1,10 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using Morvanta.Lobby;
+using Morvanta.Configuration;
 using Morvanta.Platform;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
-using Morvanta.Scenes;
 
 namespace Morvanta.Online;
 
@@ -67,7 +66,7 @@ public sealed partial class PlayFabManager
     private static GameManager Game => GameManager.Instance;
 
     /// <summary>The waiting room of the menu scene, or null when it is not on screen (the game scene destroyed it).</summary>
-    private static ControlAvatars? WaitingRoom => Game.controlAvatars is { IsDestroyed: false } view ? view : null;
+    private static IWaitingRoom? WaitingRoom => Game.controlAvatars is { IsDestroyed: false } view ? view : null;
 
     /// <summary>The "m" value of the chosen rule set, table and stake, for example ClassicTwoPlayer500.</summary>
     public static string RoomMode(MyGameMode mode, MyGameType type, int stake) =>

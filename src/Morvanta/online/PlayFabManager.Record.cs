@@ -1,5 +1,6 @@
-using Morvanta.Lobby;
+using Morvanta.Configuration;
 using Morvanta.Platform.Engine;
+using Morvanta.Records;
 using Morvanta.Rules;
 
 namespace Morvanta.Online;
@@ -49,17 +50,17 @@ public sealed partial class PlayFabManager
     public void addCoinsRequest(int count) =>
         GameManager.Instance.myPlayerData.UpdateUserData(new Dictionary<string, string>
         {
-            [MyPlayerData.CoinsKey] = MyPlayerData.Decimal(GameManager.Instance.myPlayerData.GetCoins() + count),
+            [PlayerRecordKeys.CoinsKey] = MyPlayerData.Decimal(GameManager.Instance.myPlayerData.GetCoins() + count),
         });
 
-    public void updateBoughtChats(int index) => AppendOwnership(MyPlayerData.ChatsKey, GameManager.Instance.myPlayerData.GetChats(), index);
+    public void updateBoughtChats(int index) => AppendOwnership(PlayerRecordKeys.ChatsKey, GameManager.Instance.myPlayerData.GetChats(), index);
 
     public void UpdateBoughtEmojis(int index)
     {
         var record = GameManager.Instance.myPlayerData;
         // A record without the key reads as "error" for the emoji shop; a new token must not be appended to that.
-        var owned = record.data?.ContainsKey(MyPlayerData.EmojiKey) == true ? record.GetEmoji() : "";
-        AppendOwnership(MyPlayerData.EmojiKey, owned, index);
+        var owned = record.HasKey(PlayerRecordKeys.EmojiKey) ? record.GetEmoji() : "";
+        AppendOwnership(PlayerRecordKeys.EmojiKey, owned, index);
     }
 
     /// <summary>Sends the coins the local record holds now as the leaderboard statistic.</summary>
@@ -82,16 +83,16 @@ public sealed partial class PlayFabManager
         Services.Backend.GetUserData(id, null, records =>
         {
             var data = records.ToDictionary(record => record.Key, record => record.Value.Value);
-            if (!data.TryGetValue(MyPlayerData.LoggedTypeKey, out var loggedType))
+            if (!data.TryGetValue(PlayerRecordKeys.LoggedTypeKey, out var loggedType))
                 return;
             if (loggedType != FacebookLoggedType)
             {
-                if (!data.TryGetValue(MyPlayerData.PlayerName, out var name))
+                if (!data.TryGetValue(PlayerRecordKeys.PlayerName, out var name))
                     return;
                 GameManager.Instance.opponentsNames[slot] = name;
             }
-            var avatarIndex = data.GetValueOrDefault(MyPlayerData.AvatarIndexKey, "0");
-            var fbAvatar = avatarIndex == MyPlayerData.SocialAvatar;
+            var avatarIndex = data.GetValueOrDefault(PlayerRecordKeys.AvatarIndexKey, "0");
+            var fbAvatar = avatarIndex == PlayerRecordKeys.SocialAvatar;
             getOpponentData(data, slot, fbAvatar, fbAvatar ? "0" : avatarIndex, id);
         }, OnPlayFabError);
 
@@ -99,9 +100,9 @@ public sealed partial class PlayFabManager
     public void getOpponentData(IReadOnlyDictionary<string, string> data, int index, bool fbAvatar, string avatarIndex, string id)
     {
         var manager = GameManager.Instance;
-        manager.opponentsNames[index] = data.GetValueOrDefault(MyPlayerData.PlayerName, UnnamedOpponent);
+        manager.opponentsNames[index] = data.GetValueOrDefault(PlayerRecordKeys.PlayerName, UnnamedOpponent);
         var builtIn = MyPlayerData.AvatarAt(avatarSprites, avatarIndex);
-        if (!fbAvatar || !data.TryGetValue(MyPlayerData.PlayerAvatarUrlKey, out var url))
+        if (!fbAvatar || !data.TryGetValue(PlayerRecordKeys.PlayerAvatarUrlKey, out var url))
         {
             manager.opponentsAvatars[index] = builtIn;
             Seated(index, id);

@@ -1,10 +1,9 @@
-using Morvanta.Lobby;
+using Morvanta.Configuration;
 using Morvanta.Match;
 using Morvanta.Platform;
 using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
-using Morvanta.Scenes;
 
 namespace Morvanta.Online;
 
@@ -16,7 +15,7 @@ namespace Morvanta.Online;
 /// login type logs the player in again. The login flows and the player record are in the other parts
 /// of this class.
 /// </summary>
-public sealed partial class PlayFabManager : Component
+public sealed partial class PlayFabManager : Component, IServiceManager
 {
     public const string ObjectName = "PlayFabManager";
 
@@ -28,7 +27,7 @@ public sealed partial class PlayFabManager : Component
     public const float ChatRetryMaxSeconds = 15f;
 
     /// <summary>The backend id of the logged-in player: also its room-service nickname and chat user id.</summary>
-    public string? PlayFabId;
+    public string? PlayFabId { get; set; }
 
     /// <summary>The room-service token last issued by the backend; the chat service takes it too.</summary>
     public string? authToken;
@@ -39,13 +38,13 @@ public sealed partial class PlayFabManager : Component
     public bool isInMaster;
 
     /// <summary>The room service's default lobby is joined.</summary>
-    public bool isInLobby;
+    public bool isInLobby { get; set; }
 
     /// <summary>This client created the current room.</summary>
     public bool roomOwner;
 
     /// <summary>The built-in avatar pictures.</summary>
-    public Texture[] avatarSprites = [];
+    public Texture[] avatarSprites { get; set; } = [];
 
     private readonly RetryDelay chatRetry = new(ChatRetryFirstSeconds, ChatRetryMaxSeconds, firstRepeatAtOnce: true);
     private OnlineServices? services;
@@ -81,6 +80,9 @@ public sealed partial class PlayFabManager : Component
         if (services is not null)
             services.Rooms.BackgroundTimeout = TimeSpan.FromSeconds(StaticStrings.photonDisconnectTimeoutLong);
         GameManager.Instance.playfabManager = this;
+        // Writes before the first read of the record (a new account's first values) go to the backend.
+        if (!GameManager.Instance.myPlayerData.IsLoaded)
+            GameManager.Instance.myPlayerData = new MyPlayerData();
         avatarSprites = StaticGameVariablesController.Ensure(Context).avatars;
     }
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Morvanta.Lobby;
+using Morvanta.Configuration;
 using Morvanta.Platform.Engine;
 
 namespace Morvanta.Rules;

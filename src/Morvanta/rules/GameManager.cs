@@ -1,6 +1,6 @@
-using Morvanta.Online;
 using Morvanta.Platform;
 using Morvanta.Platform.Engine;
+using Morvanta.Records;
 
 namespace Morvanta.Rules;
 
@@ -89,16 +89,16 @@ public sealed class GameManager
     // The local player.
 
     /// <summary>The one manager of the three services while logged in; it registers itself on its first frame.</summary>
-    public PlayFabManager? playfabManager;
+    public IServiceManager? playfabManager;
 
     /// <summary>The social-network manager; it registers itself when made.</summary>
-    public Lobby.FacebookManager? facebookManager;
+    public ISocialNetworkManager? facebookManager;
 
     /// <summary>The main menu's controller while the menu scene is open.</summary>
-    public Lobby.InitMenuScript? initMenuScript;
+    public Component? initMenuScript;
 
     /// <summary>The local player's record; empty (no data) until the record has loaded after login.</summary>
-    public MyPlayerData myPlayerData = new();
+    public IPlayerRecord myPlayerData = new EmptyPlayerRecord();
 
     /// <summary>The chat-service client of the current login, the same one the service manager holds.</summary>
     public IChatService? chatClient;
@@ -141,7 +141,7 @@ public sealed class GameManager
     public ScreenObject? connectionLost;
 
     /// <summary>The waiting room of the menu scene; it registers itself when created.</summary>
-    public ControlAvatars? controlAvatars;
+    public IWaitingRoom? controlAvatars;
 
     /// <summary>
     /// Returns the match and room state to its start values for the next match; the local player's

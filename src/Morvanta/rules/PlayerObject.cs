@@ -1,6 +1,6 @@
 using System.Globalization;
-using Morvanta.Online;
 using Morvanta.Platform.Engine;
+using Morvanta.Records;
 
 namespace Morvanta.Rules;
 
@@ -77,11 +77,11 @@ public sealed class PlayerObject
         static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
         return new Dictionary<string, string>
         {
-            [MyPlayerData.GamesPlayedKey] = Text(random.Range(500, 1000)),
-            [MyPlayerData.TwoPlayerWinsKey] = Text(random.Range(1, 250)),
-            [MyPlayerData.FourPlayerWinsKey] = Text(random.Range(1, 250)),
-            [MyPlayerData.TotalEarningsKey] = Text(random.Range(10000, 50000) * 100),
-            [MyPlayerData.CoinsKey] = Text(random.Range(1, 10000) * 100),
+            [PlayerRecordKeys.GamesPlayedKey] = Text(random.Range(500, 1000)),
+            [PlayerRecordKeys.TwoPlayerWinsKey] = Text(random.Range(1, 250)),
+            [PlayerRecordKeys.FourPlayerWinsKey] = Text(random.Range(1, 250)),
+            [PlayerRecordKeys.TotalEarningsKey] = Text(random.Range(10000, 50000) * 100),
+            [PlayerRecordKeys.CoinsKey] = Text(random.Range(1, 10000) * 100),
         };
     }
 }

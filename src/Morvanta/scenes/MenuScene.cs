@@ -1,4 +1,4 @@
-using System.Globalization;
+using Morvanta.Configuration;
 using Morvanta.Lobby;
 using Morvanta.Platform.Engine;
 
@@ -31,7 +31,4 @@ public sealed class MenuScene : SceneDefinition
         // Drawn above the menu's own screens.
         matchPlayer.Owner.BringToTop();
     }
-
-    /// <summary>Coins as the game shows them: groups of three digits split by a space, at least two digits.</summary>
-    public static string DisplayNumber(int value) => value.ToString("0,0", CultureInfo.InvariantCulture).Replace(',', ' ');
 }

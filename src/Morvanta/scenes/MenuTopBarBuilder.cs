@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morvanta.Configuration;
 using Morvanta.Lobby;
 using Morvanta.Platform.Engine;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morvanta.Configuration;
 using Morvanta.Lobby;
 using Morvanta.Platform.Engine;
 
@@ -36,7 +37,7 @@ public static class TableSelectionBuilder
         var feeRow = UiKit.Node(node, "Fee", new Vector2(90, 40), new Vector2(300, 60));
         UiKit.ShapePicture(feeRow, Shape.RoundedRectangle, Color.FromHex("#00000047")).CornerRadius = 30;
         UiKit.Picture(UiKit.Node(feeRow, "CoinIcon", new Vector2(-110, 0), new Vector2(44, 44)), MenuScene.Coin);
-        UiKit.Label(UiKit.Node(feeRow, "Text", new Vector2(20, 0), new Vector2(220, 56)), "Entry " + MenuScene.DisplayNumber(fee), 30, Palette.Gold, bold: true);
+        UiKit.Label(UiKit.Node(feeRow, "Text", new Vector2(20, 0), new Vector2(220, 56)), "Entry " + DisplayNumber.Of(fee), 30, Palette.Gold, bold: true);
         node.AddComponent(new Button());
         node.AddComponent(new SelectedTabluButtonClicked { tableNumber = seats, fee = fee });
     }

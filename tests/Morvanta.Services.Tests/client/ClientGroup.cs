@@ -1,4 +1,4 @@
-using Morvanta.Scenes;
+using Morvanta.Configuration;
 
 namespace Morvanta.Services.Tests.Client;
 
@@ -24,7 +24,7 @@ public sealed class ClientGroup
         group.WaitFor(() => group.Clients.All(c => c.In(() => c.Driver.IsActive("LoginScreen/LoginCanvas"))), "the login choices were not shown");
         foreach (var client in group.Clients)
             client.Driver.Tap("LoginScreen/LoginCanvas/GuestButton");
-        group.WaitFor(() => group.Clients.All(c => c.Scene == SceneNames.MenuScene && c.Manager.myPlayerData.data is not null), "not every client reached the menu");
+        group.WaitFor(() => group.Clients.All(c => c.Scene == SceneNames.MenuScene && c.Manager.myPlayerData.IsLoaded), "not every client reached the menu");
         return group;
     }
 

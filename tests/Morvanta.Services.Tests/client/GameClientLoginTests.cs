@@ -1,8 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using Morvanta.Lobby;
+using Morvanta.Configuration;
 using Morvanta.Online;
-using Morvanta.Scenes;
 
 namespace Morvanta.Services.Tests.Client;
 
@@ -98,7 +97,7 @@ public class GameClientLoginTests
         client.Driver.Tap("LoginScreen/LoginCanvas/GuestButton");
         client.WaitForMenu();
         var id = client.PlayFabId;
-        var before = client.Manager.playfabManager;
+        var before = client.Manager.playfabManager as PlayFabManager;
 
         await server.StopAsync();
         client.WaitFor(() => client.Scene == SceneNames.LoginSplash, "losing the room service did not bring the client back to the splash");
@@ -106,7 +105,7 @@ public class GameClientLoginTests
 
         Assert.True(before!.IsDestroyed, "the manager of the lost connection survived");
         Assert.NotSame(before, client.Manager.playfabManager);
-        Assert.Null(client.Manager.myPlayerData.data);
+        Assert.False(client.Manager.myPlayerData.IsLoaded, "the lost login's record was kept");
 
         await server.RestartAsync();
         var restarted = new HeadlessGameClient(server.BaseAddress, client.ProfileDirectory);
@@ -124,7 +123,7 @@ public class GameClientLoginTests
         client.WaitForMenu();
         var rooms = client.In(() => OnlineServices.Of(client.Context)!.Rooms);
         Assert.Equal(TimeSpan.FromSeconds(300), rooms.BackgroundTimeout);
-        var before = client.Manager.playfabManager;
+        var before = client.Manager.playfabManager as PlayFabManager;
 
         // The waiting room lowers the timeout for a search; a short one lets the test see it expire.
         rooms.BackgroundTimeout = TimeSpan.FromSeconds(0.2);

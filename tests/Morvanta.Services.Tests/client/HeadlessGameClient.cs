@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging.Abstractions;
+using Morvanta.Configuration;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
-using Morvanta.Scenes;
 
 namespace Morvanta.Services.Tests.Client;
 
@@ -59,7 +59,7 @@ public sealed class HeadlessGameClient
         Assert.Fail($"{failure} (scene {Scene}, faults: {string.Join(" | ", Context.Faults)})");
     }
 
-    public void WaitForMenu() => WaitFor(() => Scene == SceneNames.MenuScene && Manager.myPlayerData.data is not null, "the client did not reach the menu");
+    public void WaitForMenu() => WaitFor(() => Scene == SceneNames.MenuScene && Manager.myPlayerData.IsLoaded, "the client did not reach the menu");
 
     public void Type(string path, string text) => Driver.Find(path).GetComponent<TextInput>()!.Text = text;
 

@@ -1,7 +1,7 @@
+using Morvanta.Configuration;
 using Morvanta.Online;
 using Morvanta.Platform;
 using Morvanta.Rules;
-using Morvanta.Scenes;
 
 namespace Morvanta.Services.Tests.Client;
 
@@ -33,7 +33,7 @@ public static class MatchmakingClient
 
     public static IRoomService Rooms(this HeadlessGameClient client) => client.In(() => OnlineServices.Of(client.Context)!.Rooms);
 
-    public static PlayFabManager Services(this HeadlessGameClient client) => client.Manager.playfabManager!;
+    public static PlayFabManager Services(this HeadlessGameClient client) => (PlayFabManager)client.Manager.playfabManager!;
 
     /// <summary>Starts a public search of the table, rule set and stake as the table screen does.</summary>
     public static void Search(this HeadlessGameClient client, MyGameType type, int stake, MyGameMode mode = MyGameMode.Classic) =>

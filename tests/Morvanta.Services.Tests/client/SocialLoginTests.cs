@@ -1,4 +1,4 @@
-using Morvanta.Lobby;
+using Morvanta.Configuration;
 
 namespace Morvanta.Services.Tests.Client;
 

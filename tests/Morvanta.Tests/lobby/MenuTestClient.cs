@@ -1,8 +1,8 @@
+using Morvanta.Configuration;
 using Morvanta.Online;
 using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
-using Morvanta.Scenes;
 using Morvanta.Tests.Online;
 
 namespace Morvanta.Tests.Lobby;

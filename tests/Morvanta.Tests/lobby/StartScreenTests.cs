@@ -1,5 +1,4 @@
-using Morvanta.Lobby;
-using Morvanta.Scenes;
+using Morvanta.Configuration;
 using Morvanta.Tests.Online;
 
 namespace Morvanta.Tests.Lobby;

@@ -1,8 +1,10 @@
 using Microsoft.Extensions.Logging;
+using Morvanta.Configuration;
 using Morvanta.Match;
 using Morvanta.Online;
 using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
+using Morvanta.Records;
 using Morvanta.Rules;
 using Morvanta.Scenes;
 using Morvanta.Tests.Rules;
@@ -40,7 +42,7 @@ public sealed class GameSceneTable
     public MyPlayerData Record { get; } = new(
         MyPlayerData.InitialUserData(false).ToDictionary(
             entry => entry.Key,
-            entry => new UserDataRecord(entry.Key == MyPlayerData.CoinsKey ? "10000" : entry.Value, DateTimeOffset.UnixEpoch, UserDataPermission.Public)),
+            entry => new UserDataRecord(entry.Key == PlayerRecordKeys.CoinsKey ? "10000" : entry.Value, DateTimeOffset.UnixEpoch, UserDataPermission.Public)),
         myData: false);
 
     public GameGUIController Flow => In(() => ScreenObject.Find("GameGui")!.RequireComponent<GameGUIController>());

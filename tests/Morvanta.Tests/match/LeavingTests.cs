@@ -1,6 +1,6 @@
 using System.Numerics;
+using Morvanta.Configuration;
 using Morvanta.Rules;
-using Morvanta.Scenes;
 
 namespace Morvanta.Tests.Match;
 

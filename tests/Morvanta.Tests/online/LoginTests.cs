@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Morvanta.Lobby;
+using Morvanta.Configuration;
 using Morvanta.Platform.Engine;
 
 namespace Morvanta.Tests.Online;

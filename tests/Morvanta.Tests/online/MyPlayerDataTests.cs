@@ -70,7 +70,7 @@ public class MyPlayerDataTests
 
         var record = client.In(() => GameManager.Instance.myPlayerData);
         Assert.Equal(150, coinsRightAway);
-        Assert.False(record.data!.ContainsKey("Emoji"), "a key the local copy lacked was added to it");
+        Assert.False(record.HasKey("Emoji"), "a key the local copy lacked was added to it");
         Assert.Equal(";'2'", record.GetChats());
         Assert.Equal(2, client.Backend.UserDataUpdates.Count);
         Assert.Equal(";'1'", client.Backend.UserDataUpdates[0]["Emoji"]);
@@ -90,7 +90,7 @@ public class MyPlayerDataTests
         Assert.Equal("5000", sent["Coins"]);
         Assert.Equal("0", sent["AvatarIndex"]);
         Assert.Empty(client.Backend.StatisticUpdates);
-        Assert.Null(client.In(() => GameManager.Instance.myPlayerData.data));
+        Assert.False(client.In(() => GameManager.Instance.myPlayerData.IsLoaded), "the record counts as loaded");
     }
 
     [Theory]

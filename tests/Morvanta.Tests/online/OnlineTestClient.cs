@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging.Abstractions;
+using Morvanta.Configuration;
 using Morvanta.Online;
 using Morvanta.Platform;
 using Morvanta.Platform.Engine;
@@ -46,7 +47,7 @@ public sealed class OnlineTestClient
 
     public HeadlessDriver Driver { get; }
 
-    public PlayFabManager Manager => In(() => GameManager.Instance.playfabManager) ?? throw new InvalidOperationException("no service manager registered");
+    public PlayFabManager Manager => In(() => GameManager.Instance.playfabManager as PlayFabManager) ?? throw new InvalidOperationException("no service manager registered");
 
     public T In<T>(Func<T> work)
     {

@@ -1,3 +1,4 @@
+using Morvanta.Online;
 using Morvanta.Rules;
 using Morvanta.Scenes;
 
@@ -35,10 +36,10 @@ public class OpponentSeatTests
         client.Driver.RunUntil(() => manager.currentPlayersCount > 0, 5f);
 
         Assert.True(seated == (manager.currentPlayersCount == 1), $"seated {manager.currentPlayersCount} times, expected {(seated ? 1 : 0)}");
-        Assert.True(seated == manager.controlAvatars!.OppoAvatar[1].ActiveSelf, "the seat's frame does not show whether it was seated");
+        Assert.True(seated == ((ControlAvatars)manager.controlAvatars!).OppoAvatar[1].ActiveSelf, "the seat's frame does not show whether it was seated");
         if (!seated)
             return;
-        Assert.Equal(name, manager.controlAvatars!.OppoName[1]!.Text);
+        Assert.Equal(name, ((ControlAvatars)manager.controlAvatars!).OppoName[1]!.Text);
         Assert.Equal(name, manager.opponentsNames[1]);
         Assert.Same(client.Manager.avatarSprites[avatar], manager.opponentsAvatars[1]);
     }

@@ -1,6 +1,5 @@
-using Morvanta.Lobby;
+using Morvanta.Configuration;
 using Morvanta.Online;
-using Morvanta.Scenes;
 
 namespace Morvanta.Tests.Online;
 

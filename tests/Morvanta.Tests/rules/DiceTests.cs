@@ -1,4 +1,4 @@
-using Morvanta.Lobby;
+using Morvanta.Configuration;
 using Morvanta.Platform.Engine;
 
 namespace Morvanta.Tests.Rules;

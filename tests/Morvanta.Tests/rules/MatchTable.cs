@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Morvanta.Configuration;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
 using Morvanta.Scenes;

@@ -1,4 +1,5 @@
 using Morvanta.Platform.Engine;
+using Morvanta.Records;
 using Morvanta.Rules;
 
 namespace Morvanta.Tests.Rules;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morvanta.Configuration;
 using Morvanta.Match;
 using Morvanta.Platform.Engine;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Morvanta.Lobby;
+using Morvanta.Configuration;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
 

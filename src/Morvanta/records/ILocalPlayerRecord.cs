@@ -1,4 +1,4 @@
-namespace Morvanta.Match;
+namespace Morvanta.Records;
 
 /// <summary>
 /// The local player's stored record as the match reads and changes it: the stake and the games

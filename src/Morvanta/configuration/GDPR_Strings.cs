@@ -1,4 +1,4 @@
-namespace Morvanta.Lobby;
+namespace Morvanta.Configuration;
 
 /// <summary>The key under which the player's privacy-consent choice is stored.</summary>
 public static class GDPR_Strings

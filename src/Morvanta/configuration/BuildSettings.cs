@@ -1,9 +1,9 @@
-namespace Morvanta.Lobby;
+namespace Morvanta.Configuration;
 
 /// <summary>
 /// The values of the game's build configuration that are not fixed in code: the identities of the
 /// services, the nickname that grants test coins and the privacy-policy page. The defaults are the game's own; a build or a
-/// test installation can give others through <see cref="StaticStrings.Configure"/>.
+/// test installation can give others to a client through its context.
 /// </summary>
 public sealed record BuildSettings
 {

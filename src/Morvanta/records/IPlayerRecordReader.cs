@@ -1,4 +1,4 @@
-namespace Morvanta.Rules;
+namespace Morvanta.Records;
 
 /// <summary>
 /// Reads another player's stored record from the backend service. The service manager registers

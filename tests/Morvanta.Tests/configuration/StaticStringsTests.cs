@@ -1,7 +1,8 @@
 using System.Text.RegularExpressions;
-using Morvanta.Lobby;
+using Morvanta.Configuration;
+using Morvanta.Tests.Platform.Engine;
 
-namespace Morvanta.Tests.Lobby;
+namespace Morvanta.Tests.Configuration;
 
 public sealed class StaticStringsTests
 {
@@ -17,13 +18,15 @@ public sealed class StaticStringsTests
     }
 
     [Fact]
-    public void TheIdentitiesCannotChangeOnceRead()
+    public void EachClientReadsItsOwnBuildSettings()
     {
-        var inUse = StaticStrings.PlayFabTitleID;
+        var configured = new TestClient();
+        configured.Context.SetSingle(new BuildSettings { PlayFabTitleID = "00000", addCoinsHackString = "Other:Gold" });
+        var plain = new TestClient();
 
-        StaticStrings.Configure(new BuildSettings());
-        Assert.Throws<InvalidOperationException>(() => StaticStrings.Configure(new BuildSettings { PlayFabTitleID = "00000" }));
-        Assert.Equal(inUse, StaticStrings.PlayFabTitleID);
+        Assert.Equal(("00000", "Other:Gold"), configured.In(() => (StaticStrings.PlayFabTitleID, StaticStrings.addCoinsHackString)));
+        Assert.Equal(new BuildSettings().PlayFabTitleID, plain.In(() => StaticStrings.PlayFabTitleID));
+        Assert.Equal(new BuildSettings().PlayFabTitleID, StaticStrings.PlayFabTitleID);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
-namespace Morvanta.Lobby;
+using Morvanta.Platform.Engine;
+
+namespace Morvanta.Configuration;
 
 /// <summary>
 /// The build-time constants of the game: amounts, the bid table, the chat catalog and prices, texts,
@@ -6,20 +8,13 @@ namespace Morvanta.Lobby;
 /// </summary>
 public static class StaticStrings
 {
-    private static BuildSettings? settings;
+    private static readonly BuildSettings Defaults = new();
 
     /// <summary>
-    /// Gives the build settings (service identities and the test-coins nickname); only before any is first read,
-    /// because every reader must see the same values for the life of the process.
+    /// The build settings of the client whose frame runs now (each client of a process may have its
+    /// own, given by <c>ClientContext.SetSingle</c>), or the game's defaults outside any client.
     /// </summary>
-    public static void Configure(BuildSettings configured)
-    {
-        if (settings is not null && settings != configured)
-            throw new InvalidOperationException("The build settings are already in use and cannot change.");
-        settings = configured;
-    }
-
-    private static BuildSettings Settings => settings ??= new BuildSettings();
+    private static BuildSettings Settings => ClientContext.CurrentOrNull?.FindSingle<BuildSettings>() ?? Defaults;
 
     // Service identities.
     public static string PlayFabTitleID => Settings.PlayFabTitleID;

@@ -1,8 +1,8 @@
-using Morvanta.Lobby;
+using Morvanta.Configuration;
 using Morvanta.Platform.Engine;
 using Morvanta.Tests.Platform.Engine;
 
-namespace Morvanta.Tests.Lobby;
+namespace Morvanta.Tests.Configuration;
 
 public sealed class StaticGameVariablesControllerTests
 {

@@ -1,4 +1,4 @@
-namespace Morvanta.Scenes;
+namespace Morvanta.Configuration;
 
 /// <summary>The game's three scenes.</summary>
 public static class SceneNames

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Morvanta.Platform.Engine;
 
-namespace Morvanta.Lobby;
+namespace Morvanta.Configuration;
 
 /// <summary>
 /// Holds the picture catalogs every screen shares: the built-in avatars (an avatar number indexes

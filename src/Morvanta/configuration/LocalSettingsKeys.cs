@@ -1,4 +1,4 @@
-namespace Morvanta.Lobby;
+namespace Morvanta.Configuration;
 
 /// <summary>
 /// The keys the game keeps in the local settings store besides the five on/off keys of

@@ -1,0 +1,38 @@
+using Morvanta.Platform.Engine;
+
+namespace Morvanta.Rules;
+
+/// <summary>
+/// The one manager of the three services as the shared state hands it to every screen: the logged-in
+/// player's id, the built-in avatars, coin grants, the leaderboard update, the searches and rooms,
+/// and its own end on switching user.
+/// </summary>
+public interface IServiceManager
+{
+    string? PlayFabId { get; set; }
+
+    bool isInLobby { get; }
+
+    Texture[] avatarSprites { get; }
+
+    void addCoinsRequest(int count);
+
+    void UpdatePlayerLeaderboard();
+
+    void JoinRoomAndStartGame();
+
+    void CreatePrivateRoom();
+
+    void JoinPrivateRoom(string code);
+
+    /// <summary>Restarts the master's wait for the next player before bots fill the empty seats.</summary>
+    void WaitForNewPlayer();
+
+    void StartGame();
+
+    void CancelSearch();
+
+    void SetBackgroundTimeout(float seconds);
+
+    void destroy();
+}
