@@ -116,7 +116,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     public void SetUp()
     {
         requiredToStart = Game.type == MyGameType.Private ? 2 : Game.requiredPlayers;
-        roomEvents?.RaiseEvent((byte)ReadyToPlayCode, "0");
+        roomEvents?.RaiseEvent((byte)EnumPhoton.ReadyToPlay, "0");
         ColourBoard(Context.Random.Range(0, 4));
         var record = LocalRecord;
         record?.UpdateUserData(new Dictionary<string, string>
@@ -337,7 +337,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             BotDelay();
             return;
         }
-        roomEvents?.RaiseEvent((byte)NextPlayerTurnCode, Text(myIndex));
+        roomEvents?.RaiseEvent((byte)EnumPhoton.NextPlayerTurn, Text(myIndex));
         Log.Info("PLAYER BEFORE: " + Text(currentPlayerIndex));
         setCurrentPlayerIndex(myIndex);
         Log.Info("PLAYER AFTER: " + Text(currentPlayerIndex) + " isbot: " + (playerObjects[currentPlayerIndex].isBot ? "True" : "False"));
@@ -379,17 +379,17 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     public void OnRoomEvent(byte code, string payload, string senderNickname)
     {
         Log.Info("received event: " + Text(code));
-        switch (code)
+        switch ((EnumPhoton)code)
         {
-            case NextPlayerTurnCode:
+            case EnumPhoton.NextPlayerTurn:
                 if (!int.TryParse(payload, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) || i < 0 || i >= playerObjects.Count)
                 {
-                    Log.Info("Ignored event 172: no seat '" + payload + "'");
+                    Log.Info(Ignored(EnumPhoton.NextPlayerTurn) + "no seat '" + payload + "'");
                     return;
                 }
                 if (playerObjects[i].id != senderNickname)
                 {
-                    Log.Info("Ignored event 172: '" + senderNickname + "' does not sit at seat " + Text(i));
+                    Log.Info(Ignored(EnumPhoton.NextPlayerTurn) + "'" + senderNickname + "' does not sit at seat " + Text(i));
                     return;
                 }
                 var panel = Panel(i);
@@ -399,15 +399,15 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
                     SetTurn();
                 }
                 return;
-            case FinishedGameCode:
+            case EnumPhoton.FinishedGame:
                 if (payload != senderNickname)
                 {
-                    Log.Info("Ignored event 178: '" + senderNickname + "' cannot finish for '" + payload + "'");
+                    Log.Info(Ignored(EnumPhoton.FinishedGame) + "'" + senderNickname + "' cannot finish for '" + payload + "'");
                     return;
                 }
                 if (GetPlayerPosition(payload) is var k && (k < 0 || (Panel(k)?.finished ?? false)))
                 {
-                    Log.Info("Ignored event 178: '" + payload + "' is no seat still playing");
+                    Log.Info(Ignored(EnumPhoton.FinishedGame) + "'" + payload + "' is no seat still playing");
                     return;
                 }
                 SetFinishGame(payload, false);
@@ -430,25 +430,26 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         int? seat = code switch
         {
             (byte)EnumGame.DiceRoll or (byte)EnumGame.PawnMove => Field(fields, 1),
-            (byte)EnumGame.PawnRemove => Field(fields, 0),
-            NextPlayerTurnCode => Field(fields, 0),
-            FinishedGameCode => GetPlayerPosition(payload),
+            (byte)EnumGame.PawnRemove or (byte)EnumPhoton.NextPlayerTurn => Field(fields, 0),
+            (byte)EnumPhoton.FinishedGame => GetPlayerPosition(payload),
             _ => null,
         };
         if (seat is not int s || s < 0 || s >= playerObjects.Count || playerObjects[s].id != sender)
             return true;
         var panel = Panel(s);
         // A finisher's turn pass follows its finish, so it waits for that seat's turn like the finish did.
-        var stillOwed = (panel?.Active ?? true) || (code == NextPlayerTurnCode && (panel?.finished ?? false));
+        var stillOwed = (panel?.Active ?? true) || (code == (byte)EnumPhoton.NextPlayerTurn && (panel?.finished ?? false));
         if (!stillOwed)
             return true;
         // A finish comes in its finisher's turn, or from a player that ranked itself last outside its
         // turn because nobody else was left playing on its client: here it waits until that is so too,
         // so every client ranks the seats in the same order.
-        if (code == FinishedGameCode)
+        if (code == (byte)EnumPhoton.FinishedGame)
             return AllPlayersReady && (turnStartedFor == s || IsOnlySeatPlaying(s)) && PawnsStandStill();
         return AllPlayersReady && turnStartedFor == s && PawnsStandStill();
     }
+
+    private static string Ignored(EnumPhoton code) => "Ignored event " + Text((byte)code) + ": ";
 
     private bool IsOnlySeatPlaying(int seat) =>
         Enumerable.Range(0, playerObjects.Count).All(k => (Panel(k)?.Active ?? false) == (k == seat));
@@ -503,7 +504,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             iFinished = true;
             if (ActivePlayersInRoom >= 0)
             {
-                roomEvents?.RaiseEvent((byte)FinishedGameCode, myId);
+                roomEvents?.RaiseEvent((byte)EnumPhoton.FinishedGame, myId);
                 Log.Info("set finish call finish turn");
                 SendFinishTurn();
             }
@@ -716,7 +717,4 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private const byte NextPlayerTurnCode = 172;
-    private const byte FinishedGameCode = 178;
-    private const byte ReadyToPlayCode = 179;
 }

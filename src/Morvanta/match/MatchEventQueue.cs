@@ -84,5 +84,6 @@ public sealed class MatchEventQueue : Component, IRoomEventLink, IRoomEventListe
     }
 
     private static bool IsMatchEvent(byte code) =>
-        code is (byte)EnumGame.DiceRoll or (byte)EnumGame.PawnMove or (byte)EnumGame.PawnRemove or 172 or 178;
+        code is (byte)EnumGame.DiceRoll or (byte)EnumGame.PawnMove or (byte)EnumGame.PawnRemove
+            or (byte)EnumPhoton.NextPlayerTurn or (byte)EnumPhoton.FinishedGame;
 }

@@ -26,10 +26,6 @@ public sealed partial class PlayFabManager
     public const string ListedMarkerProperty = "v";
 
     // Room events of matchmaking.
-    public const byte BeginPrivateGameCode = 171;
-    public const byte StartWithBotsCode = 173;
-    public const byte StartGameCode = 174;
-    public const byte ReadyToPlayCode = 179;
 
     /// <summary>Id of a bot seat: this mark followed by the slot number.</summary>
     public const string BotIdPrefix = "_BOT";
@@ -170,7 +166,7 @@ public sealed partial class PlayFabManager
         if (Rooms.CurrentRoom is not { } room || room.PlayerCount >= Game.requiredPlayers)
             return;
         if (Rooms.IsMasterClient)
-            Rooms.RaiseEvent(StartWithBotsCode, null);
+            Rooms.RaiseEvent((byte)EnumPhoton.StartWithBots, null);
         for (var i = 0; i <= Game.requiredPlayers - 2 && i < Game.opponentsIDs.Count; i++)
         {
             if (string.IsNullOrEmpty(Game.opponentsIDs[i]))
@@ -208,7 +204,7 @@ public sealed partial class PlayFabManager
         if (Game.currentPlayersCount >= Game.requiredPlayers || Game.type == MyGameType.Private)
         {
             LoadGameScene();
-            Rooms.RaiseEvent(Game.type == MyGameType.Private ? BeginPrivateGameCode : StartGameCode, null);
+            Rooms.RaiseEvent(Game.type == MyGameType.Private ? (byte)EnumPhoton.BeginPrivateGame : (byte)EnumPhoton.StartGame, null);
         }
         else
         {
@@ -462,21 +458,21 @@ public sealed partial class PlayFabManager
             return;
         var fromMaster = roomEvent.Sender == room.MasterClientId;
         var fromRoom = room.Players.Any(player => player.ActorNumber == roomEvent.Sender);
-        switch (roomEvent.Code)
+        switch ((EnumPhoton)roomEvent.Code)
         {
-            case BeginPrivateGameCode when fromRoom:
+            case EnumPhoton.BeginPrivateGame when fromRoom:
                 LoadGameScene();
                 break;
-            case StartWithBotsCode when fromMaster:
+            case EnumPhoton.StartWithBots when fromMaster:
                 LoadBots();
                 break;
-            case StartGameCode when fromMaster:
+            case EnumPhoton.StartGame when fromMaster:
                 LoadGameScene();
                 break;
-            case ReadyToPlayCode when fromRoom:
+            case EnumPhoton.ReadyToPlay when fromRoom:
                 Game.readyPlayersCount++;
                 break;
-            case BeginPrivateGameCode or StartWithBotsCode or StartGameCode or ReadyToPlayCode:
+            case EnumPhoton.BeginPrivateGame or EnumPhoton.StartWithBots or EnumPhoton.StartGame or EnumPhoton.ReadyToPlay:
                 Log.Info("Event " + roomEvent.Code.ToString(CultureInfo.InvariantCulture) + " from " + roomEvent.SenderNickName + " ignored: that player may not send it");
                 break;
         }

@@ -1,6 +1,7 @@
 using Morvanta.Configuration;
 using Morvanta.Online;
 using Morvanta.Platform.Engine;
+using Morvanta.Rules;
 
 namespace Morvanta.Services.Tests.Client;
 
@@ -37,8 +38,8 @@ public class PrivateRoomTests
         Assert.Equal(TimeSpan.FromSeconds(StaticStrings.photonDisconnectTimeout), bob.Rooms().BackgroundTimeout);
 
         // Only the master client decides about bots and the start of a public match.
-        bob.In(() => bob.Rooms().RaiseEvent(PlayFabManager.StartWithBotsCode, null));
-        bob.In(() => bob.Rooms().RaiseEvent(PlayFabManager.StartGameCode, null));
+        bob.In(() => bob.Rooms().RaiseEvent((byte)EnumPhoton.StartWithBots, null));
+        bob.In(() => bob.Rooms().RaiseEvent((byte)EnumPhoton.StartGame, null));
         group.RunFor(4);
         Assert.False(ann.InGame(), "a start event from a player who is not the master started the match");
         Assert.Equal([bob.PlayFabId!, "", ""], ann.Opponents());

@@ -15,9 +15,9 @@ public class EventQueueTests
     {
         var table = GameSceneTable.InRoom("carol", Seats, first: 0, type: MyGameType.Private);
         Assert.Equal(0, table.Flow.currentPlayerIndex);
-        table.Receive(50, "6;1", "alice");
-        table.Receive(51, "0;1;6", "alice");
-        table.Receive(172, "1", "alice");
+        table.Receive(EnumGame.DiceRoll, "6;1", "alice");
+        table.Receive(EnumGame.PawnMove, "0;1;6", "alice");
+        table.Receive(EnumPhoton.NextPlayerTurn, "1", "alice");
         Assert.Equal(3, table.Queue.Waiting);
         Assert.Equal(-1, table.Pawn(1, 0).currentPosition);
 
@@ -34,10 +34,10 @@ public class EventQueueTests
         var table = GameSceneTable.InRoom("carol", Seats, first: 1, type: MyGameType.Private);
         var pawn = table.Pawn(1, 0);
         table.In(() => { pawn.currentPosition = 0; pawn.path[0].AddPawn(pawn.Owner); pawn.isOnBoard = true; });
-        table.Receive(50, "6;1", "alice");
+        table.Receive(EnumGame.DiceRoll, "6;1", "alice");
         table.Run(1f);
-        table.Receive(51, "0;1;6", "alice");
-        table.Receive(50, "2;1", "alice");
+        table.Receive(EnumGame.PawnMove, "0;1;6", "alice");
+        table.Receive(EnumGame.DiceRoll, "2;1", "alice");
         Assert.Equal(1, table.Queue.Waiting);
         Assert.True(table.Driver.RunUntil(() => table.Queue.Waiting == 0, 3f), "the roll should apply once the walk has landed");
         Assert.Equal(6, pawn.currentPosition);
@@ -48,8 +48,8 @@ public class EventQueueTests
     public void EventsThatAreNoMatchEventsPassAtOnce()
     {
         var table = GameSceneTable.InRoom("carol", Seats, first: 0, type: MyGameType.Private);
-        table.Receive(172, "1", "alice");
-        table.Receive(175, "Hi;1", "alice");
+        table.Receive(EnumPhoton.NextPlayerTurn, "1", "alice");
+        table.Receive(EnumPhoton.SendChatMessage, "Hi;1", "alice");
         Assert.Equal(1, table.Queue.Waiting);
     }
 }

@@ -11,8 +11,8 @@ public class FinishingTests
     {
         var table = GameSceneTable.InRoom("alice", Room4, first: 1);
         var flow = table.Flow;
-        table.Receive(178, "bob", "bob");
-        table.Receive(172, "1", "bob");
+        table.Receive(EnumPhoton.FinishedGame, "bob", "bob");
+        table.Receive(EnumPhoton.NextPlayerTurn, "1", "bob");
         Assert.True(flow.Panel(1)!.Crown!.ActiveSelf, "the first finisher wears the crown");
         Assert.Equal(2, flow.currentPlayerIndex);
         Assert.Equal(9000, table.Record.GetCoins());
@@ -22,8 +22,9 @@ public class FinishingTests
         Assert.Equal(9000 + GameSceneTable.Stake, table.Record.GetCoins());
         Assert.Equal(GameSceneTable.Stake, table.Record.GetTotalEarnings());
         Assert.Equal(0, table.Record.GetFourPlayerWins());
-        Assert.Equal([178, 172], table.Link.Raised.Where(e => e.Code is 178 or 172).Select(e => (int)e.Code));
-        Assert.Equal("alice", table.Link.Raised.First(e => e.Code == 178).Payload);
+        Assert.Equal([EnumPhoton.FinishedGame, EnumPhoton.NextPlayerTurn],
+            table.Link.Raised.Select(e => (EnumPhoton)e.Code).Where(code => code is EnumPhoton.FinishedGame or EnumPhoton.NextPlayerTurn));
+        Assert.Equal("alice", table.Link.Raised.First(e => e.Code == (byte)EnumPhoton.FinishedGame).Payload);
         Assert.True(flow.TIPButtonObject!.ActiveSelf, "a finished player watching two others gets the tip button");
         Assert.False(flow.FinishWindowActive);
 
@@ -45,7 +46,7 @@ public class FinishingTests
         table.In(() => flow.SetFinishGame("carol", true));
         Assert.Equal(0, flow.currentPlayerIndex);
 
-        table.Receive(178, "alice", "alice");
+        table.Receive(EnumPhoton.FinishedGame, "alice", "alice");
         table.Run(0.5f);
         Assert.Equal(1, table.Queue.Waiting);
         Assert.Equal(["carol"], flow.playersFinished.Select(s => s.id));
@@ -63,7 +64,7 @@ public class FinishingTests
     public void AFinishNotSentByTheFinisherOrOfNoSeatIsIgnored(string id, string sender)
     {
         var table = GameSceneTable.InRoom("alice", Room4, first: 1);
-        table.Receive(178, id, sender);
+        table.Receive(EnumPhoton.FinishedGame, id, sender);
         table.Run(0.2f);
         Assert.Empty(table.Flow.playersFinished);
     }
@@ -96,10 +97,10 @@ public class FinishingTests
         var flow = table.Flow;
         Assert.True(flow.FinishWindowActive);
         var turns = flow.TurnsStarted;
-        table.Receive(172, "1", "bob");
+        table.Receive(EnumPhoton.NextPlayerTurn, "1", "bob");
         table.Run(25f);
         Assert.Equal(turns, flow.TurnsStarted);
-        Assert.Equal(0, table.Raised(172));
+        Assert.Equal(0, table.Raised(EnumPhoton.NextPlayerTurn));
         table.AssertNoFaults();
     }
 }

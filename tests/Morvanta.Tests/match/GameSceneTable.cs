@@ -111,7 +111,11 @@ public sealed class GameSceneTable
     public void Receive(byte code, string payload, string sender) =>
         In(() => { foreach (var listener in Link.Listeners.ToArray()) listener.OnRoomEvent(code, payload, sender); });
 
-    public int Raised(byte code) => Link.Raised.Count(e => e.Code == code);
+    public void Receive(EnumGame code, string payload, string sender) => Receive((byte)code, payload, sender);
+
+    public void Receive(EnumPhoton code, string payload, string sender) => Receive((byte)code, payload, sender);
+
+    public int Raised(EnumPhoton code) => Link.Raised.Count(e => e.Code == (byte)code);
 
     public LudoPawnController Pawn(int seat, int pawn) => In(() => Flow.playerObjects[seat].pawns[pawn].RequireComponent<LudoPawnController>());
 

@@ -72,7 +72,7 @@ public class SetUpTests
         Assert.Equal("2000", table.In(() => flow.firstPrizeText!.RequireComponent<Morvanta.Platform.Engine.Label>().Text));
         Assert.Equal(1, flow.currentPlayerIndex);
         Assert.False(flow.Players[1].ActiveSelf || flow.Players[3].ActiveSelf, "the opponent sits diagonally, positions 1 and 3 stay empty");
-        Assert.Equal(1, table.Raised(179));
+        Assert.Equal(1, table.Raised(EnumPhoton.ReadyToPlay));
     }
 
     [Fact]

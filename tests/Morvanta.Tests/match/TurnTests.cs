@@ -25,16 +25,16 @@ public class TurnTests
         var flow = table.Flow;
         var ring = table.In(() => flow.playerObjects[0].timer!.RequireComponent<Morvanta.Match.UpdatePlayerTimer>());
         table.Run(19.5f);
-        Assert.Equal(0, table.Raised(172));
+        Assert.Equal(0, table.Raised(EnumPhoton.NextPlayerTurn));
         table.Run(1.5f);
-        Assert.Equal(1, table.Raised(172));
-        Assert.Equal(("0"), table.Link.Raised.Single(e => e.Code == 172).Payload);
+        Assert.Equal(1, table.Raised(EnumPhoton.NextPlayerTurn));
+        Assert.Equal(("0"), table.Link.Raised.Single(e => e.Code == (byte)EnumPhoton.NextPlayerTurn).Payload);
         Assert.Equal(1, flow.currentPlayerIndex);
         Assert.False(ring.Owner.ActiveSelf, "the local ring is hidden once the turn has passed");
         table.Run(25f);
-        Assert.Equal(1, table.Raised(172));
+        Assert.Equal(1, table.Raised(EnumPhoton.NextPlayerTurn));
         Assert.Equal(1, table.Log.Count("Timer call finish turn"));
-        table.Receive(172, "1", "bob");
+        table.Receive(EnumPhoton.NextPlayerTurn, "1", "bob");
         Assert.Equal(0, flow.currentPlayerIndex);
         Assert.Equal(1f, ring.timer!.FillAmount);
         table.AssertNoFaults();
@@ -56,7 +56,7 @@ public class TurnTests
         table.Run(5f);
         Assert.False(audio.IsPlaying(new Morvanta.Platform.Engine.Sound("warning_tick")), "an empty ring is silent");
         Assert.Equal(1, table.Flow.currentPlayerIndex);
-        Assert.Equal(0, table.Raised(172));
+        Assert.Equal(0, table.Raised(EnumPhoton.NextPlayerTurn));
 
         table.In(() => table.Flow.restartTimer());
         table.Run(17f);
@@ -71,7 +71,7 @@ public class TurnTests
     public void ATurnPassNotFromTheSeatWithTheTurnIsIgnored(string payload, string sender)
     {
         var table = GameSceneTable.InRoom("alice", Room4, first: 1);
-        table.Receive(172, payload, sender);
+        table.Receive(EnumPhoton.NextPlayerTurn, payload, sender);
         table.Run(0.5f);
         Assert.Equal(1, table.Flow.currentPlayerIndex);
         Assert.Equal(0, table.Queue.Waiting);
@@ -81,7 +81,7 @@ public class TurnTests
     public void ATurnPassFromTheSeatWithTheTurnMovesTheTurnOn()
     {
         var table = GameSceneTable.InRoom("alice", Room4, first: 1);
-        table.Receive(172, "1", "bob");
+        table.Receive(EnumPhoton.NextPlayerTurn, "1", "bob");
         Assert.Equal(2, table.Flow.currentPlayerIndex);
         Assert.True(table.In(() => table.Flow.playerObjects[2].timer!.ActiveSelf), "the ring of the seat with the turn is shown");
         table.AssertNoFaults();

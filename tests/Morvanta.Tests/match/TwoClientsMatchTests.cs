@@ -35,7 +35,7 @@ public class TwoClientsMatchTests
                 {
                     for (var i = 0; i < 2; i++)
                     {
-                        foreach (var e in pending[i].Where(e => e.Code != 179))
+                        foreach (var e in pending[i].Where(e => e.Code != (byte)EnumPhoton.ReadyToPlay))
                             tables[i].Receive(e.Code, e.Payload, e.Sender);
                         pending[i].Clear();
                     }

@@ -68,7 +68,7 @@ public class MatchmakingTests
 
         client.In(() => rooms.Leave(bob));
         client.Driver.RunFor(StaticStrings.WaitTimeUntilStartWithBots + PlayFabManager.BotsDelaySeconds + 2f);
-        Assert.Contains(PlayFabManager.StartWithBotsCode, rooms.RaisedEvents);
+        Assert.Contains((byte)EnumPhoton.StartWithBots, rooms.RaisedEvents);
         Assert.False(rooms.CurrentRoom!.IsOpen, "the room stayed open to newcomers after the bots came");
         Assert.Equal(PlayFabManager.BotIdPrefix + "0", game.opponentsIDs[0]);
         Assert.Empty(client.Context.Faults);

@@ -1,5 +1,6 @@
 using Morvanta.Configuration;
 using Morvanta.Platform.Engine;
+using Morvanta.Rules;
 
 namespace Morvanta.Tests.Rules;
 
@@ -33,7 +34,7 @@ public sealed class DiceTests
         table.Run(1f);
 
         var (code, payload) = table.Link.Raised[0];
-        Assert.Equal((byte)50, code);
+        Assert.Equal((byte)EnumGame.DiceRoll, code);
         Assert.Equal($"{die.steps};0", payload);
         Assert.InRange(die.steps, 1, 6);
         Assert.Same(die.diceValueSprites[die.steps - 1], die.diceValueObject!.GetComponent<Picture>()!.Texture);

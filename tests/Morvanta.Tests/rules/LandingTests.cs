@@ -35,7 +35,7 @@ public sealed class LandingTests
         Commit(table, 0, 3);
         table.Run(0.5f);
 
-        Assert.Equal((byte)51, table.Link.Raised.Single().Code);
+        Assert.Equal((byte)EnumGame.PawnMove, table.Link.Raised.Single().Code);
         Assert.Equal("0;0;3", table.Link.Raised.Single().Payload);
         Assert.True(victim.currentPosition == -1, "the captured pawn did not go back to its base");
         Assert.Equal(victim.initPosition, victim.Owner.Position);

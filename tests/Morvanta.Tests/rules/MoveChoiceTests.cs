@@ -22,7 +22,7 @@ public sealed class MoveChoiceTests
 
         LocalRoll(table, 3);
 
-        Assert.Equal([((byte)51, "2;0;3")], table.Link.Raised);
+        Assert.Equal([((byte)EnumGame.PawnMove, "2;0;3")], table.Link.Raised);
         Assert.Equal(23, table.Pawn(0, 2).currentPosition);
         table.AssertNoFaults();
     }
@@ -37,7 +37,7 @@ public sealed class MoveChoiceTests
 
         LocalRoll(table, 4);
 
-        Assert.Equal([((byte)51, "1;0;4")], table.Link.Raised);
+        Assert.Equal([((byte)EnumGame.PawnMove, "1;0;4")], table.Link.Raised);
         Assert.True(table.Pawn(0, 0).currentPosition == 22 && table.Pawn(0, 1).currentPosition == 22, "the joint must move half of the 4");
     }
 
@@ -58,7 +58,7 @@ public sealed class MoveChoiceTests
         table.Run(1f);
 
         Assert.Equal(33, table.Pawn(0, 1).currentPosition);
-        Assert.Equal([((byte)51, "1;0;3")], table.Link.Raised);
+        Assert.Equal([((byte)EnumGame.PawnMove, "1;0;3")], table.Link.Raised);
         Assert.DoesNotContain(table.Seat(0).pawns, p => p.GetComponent<Button>()!.Interactable);
     }
 

@@ -19,30 +19,30 @@ public sealed class MoveEventTests
     }
 
     [Theory]
-    [InlineData((byte)50, "", "bob")]
-    [InlineData((byte)50, "6", "bob")]
-    [InlineData((byte)50, "6;1;0", "bob")]
-    [InlineData((byte)50, "six;1", "bob")]
-    [InlineData((byte)50, "7;1", "bob")]
-    [InlineData((byte)50, "6;4", "bob")]
-    [InlineData((byte)50, "6;-1", "bob")]
-    [InlineData((byte)50, "6;1", "carol")]
-    [InlineData((byte)51, "0;1", "bob")]
-    [InlineData((byte)51, "4;1;6", "bob")]
-    [InlineData((byte)51, "0;1;0", "bob")]
-    [InlineData((byte)51, "0;9;6", "bob")]
-    [InlineData((byte)51, "0;1;6", "alice")]
-    [InlineData((byte)51, "0; 1;6", "bob")]
-    [InlineData((byte)52, "1;7", "bob")]
-    [InlineData((byte)52, "1;0", "carol")]
-    public void MalformedOrForeignEventsAreIgnoredWithALogLine(byte code, string payload, string sender)
+    [InlineData(EnumGame.DiceRoll, "", "bob")]
+    [InlineData(EnumGame.DiceRoll, "6", "bob")]
+    [InlineData(EnumGame.DiceRoll, "6;1;0", "bob")]
+    [InlineData(EnumGame.DiceRoll, "six;1", "bob")]
+    [InlineData(EnumGame.DiceRoll, "7;1", "bob")]
+    [InlineData(EnumGame.DiceRoll, "6;4", "bob")]
+    [InlineData(EnumGame.DiceRoll, "6;-1", "bob")]
+    [InlineData(EnumGame.DiceRoll, "6;1", "carol")]
+    [InlineData(EnumGame.PawnMove, "0;1", "bob")]
+    [InlineData(EnumGame.PawnMove, "4;1;6", "bob")]
+    [InlineData(EnumGame.PawnMove, "0;1;0", "bob")]
+    [InlineData(EnumGame.PawnMove, "0;9;6", "bob")]
+    [InlineData(EnumGame.PawnMove, "0;1;6", "alice")]
+    [InlineData(EnumGame.PawnMove, "0; 1;6", "bob")]
+    [InlineData(EnumGame.PawnRemove, "1;7", "bob")]
+    [InlineData(EnumGame.PawnRemove, "1;0", "carol")]
+    public void MalformedOrForeignEventsAreIgnoredWithALogLine(EnumGame code, string payload, string sender)
     {
         var table = RemoteTurn();
         table.Place(1, 0, 20);
 
-        Receive(table, code, payload, sender);
+        Receive(table, (byte)code, payload, sender);
 
-        Assert.True(table.Log.Has("Ignored event " + code), $"no log line for ignored event {code} '{payload}' from {sender}");
+        Assert.True(table.Log.Has("Ignored event " + (byte)code), $"no log line for ignored event {(byte)code} '{payload}' from {sender}");
         Assert.Equal(0, table.Dice(1).steps);
         Assert.Equal(20, table.Pawn(1, 0).currentPosition);
         Assert.Empty(table.Flow.Calls);
@@ -55,9 +55,9 @@ public sealed class MoveEventTests
         var table = RemoteTurn();
         table.Place(1, 0, 20);
 
-        Receive(table, 50, "4;1", "bob");
+        Receive(table, (byte)EnumGame.DiceRoll, "4;1", "bob");
 
-        Assert.True(table.Log.Has("Received event Ludo: 50"), "every received event is logged");
+        Assert.True(table.Log.Has("Received event Ludo: " + (byte)EnumGame.DiceRoll), "every received event is logged");
         Assert.Equal(4, table.Dice(1).steps);
         Assert.Equal(4, table.Board.steps);
         Assert.Equal(20, table.Pawn(1, 0).currentPosition);
@@ -72,7 +72,7 @@ public sealed class MoveEventTests
         table.Place(1, 1, 20);
         table.Join(1, 0, 1);
 
-        Receive(table, 51, "1;1;6", "bob");
+        Receive(table, (byte)EnumGame.PawnMove, "1;1;6", "bob");
 
         Assert.True(table.Pawn(1, 0).currentPosition == 23 && table.Pawn(1, 1).currentPosition == 23, "a joint moves half of the 6 it was sent");
     }
@@ -85,7 +85,7 @@ public sealed class MoveEventTests
         table.Place(1, 1, 20);
         table.Join(1, 0, 1);
 
-        Receive(table, 52, "1;0", "bob");
+        Receive(table, (byte)EnumGame.PawnRemove, "1;0", "bob");
 
         Assert.True(table.Pawn(1, 0).currentPosition == -1 && table.Pawn(1, 1).currentPosition == -1, "the pawn and its joint partner go back to base");
         Assert.Empty(table.Square(1, 20).pawns);
@@ -97,9 +97,9 @@ public sealed class MoveEventTests
     {
         var table = RemoteTurn();
 
-        Receive(table, 172, "1", "bob");
+        Receive(table, (byte)EnumPhoton.NextPlayerTurn, "1", "bob");
 
-        Assert.True(table.Log.Has("Received event Ludo: 172"), "the event is logged");
+        Assert.True(table.Log.Has("Received event Ludo: " + (byte)EnumPhoton.NextPlayerTurn), "the event is logged");
         Assert.False(table.Log.Has("Ignored event"), "an event for the match flow is not an error of the board");
         Assert.Empty(table.Flow.Calls);
     }
