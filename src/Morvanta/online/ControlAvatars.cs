@@ -171,11 +171,24 @@ public sealed class ControlAvatars : Component, IWaitingRoom
 
     public void StartGamePrivate() => Game.playfabManager?.StartGame();
 
-    /// <summary>Leaves the private room at once and closes the view.</summary>
+    /// <summary>Leaves the private room at once and closes the view; out of the room, the menu keeps the connection through a switch away.</summary>
     public void CancelWaitingForPlayer()
     {
         Game.playfabManager?.CancelSearch();
         matchPlayersCanvas?.SetActive(false);
+        Game.playfabManager?.SetBackgroundTimeout(StaticStrings.photonDisconnectTimeoutLong);
+    }
+
+    /// <summary>
+    /// The back button cancels what the player waits for exactly as that search's own cancel button
+    /// does, so a public search keeps its 3-second grace for an arriving opponent.
+    /// </summary>
+    public void GoBack()
+    {
+        if (Game.type == MyGameType.Private)
+            CancelWaitingForPlayer();
+        else
+            cancelMatching();
     }
 
     /// <summary>Cancels a public search: 3 seconds later, unless somebody has arrived meanwhile, the room is left.</summary>

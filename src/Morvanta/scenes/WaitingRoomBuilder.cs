@@ -58,7 +58,7 @@ public static class WaitingRoomBuilder
         var back = UiKit.Node(canvas, "BackButton", new Vector2(50, 70), new Vector2(80, 80), new Vector2(0, 0));
         UiKit.ShapePicture(back, Shape.Ellipse, Palette.Red);
         UiKit.Label(back, "<", 44, Palette.TextLight, bold: true);
-        back.AddComponent(new Button()).OnClick.AddListener(view.CancelWaitingForPlayer);
+        back.AddComponent(new Button()).OnClick.AddListener(view.GoBack);
 
         var longTime = UiKit.Node(canvas, "LongTimeMessage", new Vector2(0, 560), new Vector2(640, 60));
         UiKit.Label(longTime, "Looking for players takes a while...", 30, Palette.TextMuted);

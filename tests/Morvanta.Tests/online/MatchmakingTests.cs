@@ -51,6 +51,37 @@ public class MatchmakingTests
         Assert.Empty(client.Context.Faults);
     }
 
+    [Theory]
+    [InlineData(MyGameType.TwoPlayer, false, "BackButton", PlayFabManager.StartDelaySeconds)]
+    [InlineData(MyGameType.FourPlayer, false, "BackButton", PlayFabManager.StartDelaySeconds)]
+    [InlineData(MyGameType.TwoPlayer, false, "CancelGameButton", PlayFabManager.StartDelaySeconds)]
+    [InlineData(MyGameType.Private, true, "CancelButton", 0f)]
+    public void LeavingASearchKeepsItsGraceAndRestoresTheLongBackgroundTimeout(MyGameType type, bool joinedByCode, string button, float grace)
+    {
+        game.type = type;
+        game.JoinedByID = joinedByCode;
+        game.payoutCoins = 500;
+        client.In(() => WaitingRoomBuilder.Build(UiKit.Fill(null, "Menu")).MatchPlayer());
+        rooms.ExistingRooms.Add("12345678");
+        client.In(() => { if (joinedByCode) client.Manager.JoinPrivateRoom("12345678"); else client.Manager.JoinRoomAndStartGame(); });
+        client.Driver.RunFor(1f);
+        Assert.True(rooms.InRoom, "the search joined no room");
+        Assert.Equal(TimeSpan.FromSeconds(StaticStrings.photonDisconnectTimeout), rooms.BackgroundTimeout);
+
+        client.Driver.Tap(View + "Canvas/" + button);
+        if (grace > 0)
+        {
+            client.Driver.RunFor(grace - 0.1f);
+            Assert.True(rooms.InRoom, $"{button} left a public search before its grace for an arriving opponent");
+        }
+        client.Driver.RunFor(0.2f);
+
+        Assert.False(rooms.InRoom, $"{button} did not leave the room");
+        Assert.False(client.Driver.IsActive(View + "Canvas"), "the waiting room stayed open");
+        Assert.Equal(TimeSpan.FromSeconds(StaticStrings.photonDisconnectTimeoutLong), rooms.BackgroundTimeout);
+        Assert.Empty(client.Context.Faults);
+    }
+
     [Fact]
     public void APlayerWhoLeavesBeforeItsSeatShowedStartsTheBotTimerAgain()
     {

@@ -94,9 +94,19 @@ public sealed class ScriptedRooms(IMainThreadDispatcher dispatcher, Func<float> 
         return true;
     }
 
+    /// <summary>Named rooms another player created; joining any other name fails as on the service.</summary>
+    public HashSet<string> ExistingRooms { get; } = new();
+
     public bool JoinRoom(string name)
     {
-        dispatcher.Post(() => JoinRoomFailed?.Invoke("Game does not exist"));
+        if (!ExistingRooms.Contains(name))
+        {
+            dispatcher.Post(() => JoinRoomFailed?.Invoke("Game does not exist"));
+            return true;
+        }
+        var creator = new RoomPlayer(nextActor++, "P-creator");
+        CurrentRoom = new Room(name, 4, true, false, new Dictionary<string, object>(), [], [creator, new RoomPlayer(LocalActor, NickName)], creator.ActorNumber, LocalActor);
+        dispatcher.Post(() => JoinedRoom?.Invoke());
         return true;
     }
 
