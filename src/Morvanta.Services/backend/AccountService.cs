@@ -2,7 +2,7 @@ using Dapper;
 using Microsoft.Extensions.Caching.Memory;
 using Microsoft.Extensions.Logging;
 using Morvanta.Services.Auth;
-using Morvanta.Services.Backend.Contracts;
+using Morvanta.Contracts.Backend;
 using Morvanta.Services.Social;
 using Morvanta.Services.Storage;
 

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Options;
 using Morvanta.Services.Auth;
-using Morvanta.Services.Backend.Contracts;
+using Morvanta.Contracts.Backend;
 
 namespace Morvanta.Services.Backend;
 

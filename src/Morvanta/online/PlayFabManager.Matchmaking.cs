@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Morvanta.Contracts.Rooms;
 using Morvanta.Lobby;
 using Morvanta.Platform;
 using Morvanta.Platform.Engine;

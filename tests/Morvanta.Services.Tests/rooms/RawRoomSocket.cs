@@ -1,5 +1,6 @@
 using System.Net.WebSockets;
 using System.Text;
+using Morvanta.Contracts.Rooms;
 
 namespace Morvanta.Services.Tests.Rooms;
 
