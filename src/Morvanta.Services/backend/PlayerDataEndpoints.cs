@@ -2,8 +2,8 @@ using System.Security.Claims;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
-using Morvanta.Services.Auth;
 using Morvanta.Contracts.Backend;
+using Morvanta.Services.Auth;
 
 namespace Morvanta.Services.Backend;
 

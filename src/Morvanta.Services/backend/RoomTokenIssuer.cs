@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Options;
-using Morvanta.Services.Auth;
 using Morvanta.Contracts.Backend;
+using Morvanta.Services.Auth;
 
 namespace Morvanta.Services.Backend;
 

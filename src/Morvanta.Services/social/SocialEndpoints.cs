@@ -1,8 +1,8 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
-using Morvanta.Services.Backend;
 using Morvanta.Contracts.Social;
+using Morvanta.Services.Backend;
 
 namespace Morvanta.Services.Social;
 

@@ -1,6 +1,5 @@
 using Microsoft.AspNetCore.SignalR.Client;
 using Morvanta.Contracts.Chat;
-using Morvanta.Services.Chat;
 using Morvanta.Services.Tests.Rooms;
 
 namespace Morvanta.Services.Tests.Chat;

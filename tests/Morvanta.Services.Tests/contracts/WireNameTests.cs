@@ -16,7 +16,6 @@ namespace Morvanta.Services.Tests.Contracts;
 public sealed class WireNameTests
 {
     private static readonly DateTimeOffset Expiry = new(2030, 1, 2, 3, 4, 5, TimeSpan.Zero);
-    private const string ExpiryJson = "\"2030-01-02T03:04:05+00:00\"";
 
     public static TheoryData<object, string> Records => new()
     {
@@ -53,15 +52,19 @@ public sealed class WireNameTests
             """{"data":{"coins":"10","old":null},"permission":"Private"}"""
         },
         { new StatisticsUpdateRequest([new StatisticValue("wins", 3)]), """{"statistics":[{"name":"wins","value":3}]}""" },
+        { new StatisticValue("losses", 1), """{"name":"losses","value":1}""" },
         { new AddFriendRequest("P2"), """{"friendPlayerId":"P2"}""" },
         { new RoomTokenRequest("app"), """{"appId":"app"}""" },
-        { new LoginResponse("P1", "ticket", Expiry, true), $$"""{"playerId":"P1","sessionTicket":"ticket","expiresAt":{{ExpiryJson}},"newlyCreated":true}""" },
-        { new RoomTokenResponse("token", Expiry), $$"""{"token":"token","expiresAt":{{ExpiryJson}}}""" },
+        { new LoginResponse("P1", "ticket", Expiry, true), """{"playerId":"P1","sessionTicket":"ticket","expiresAt":"2030-01-02T03:04:05+00:00","newlyCreated":true}""" },
+        { new RoomTokenResponse("token", Expiry), """{"token":"token","expiresAt":"2030-01-02T03:04:05+00:00"}""" },
         { new LinkSocialResponse("S1"), """{"socialId":"S1"}""" },
+        { new UserDataValue("x", Expiry, "Private"), """{"value":"x","lastUpdated":"2030-01-02T03:04:05+00:00","permission":"Private"}""" },
+        { new LeaderboardEntry(3, "P3", null, 1), """{"position":3,"playerId":"P3","displayName":null,"value":1}""" },
+        { new FriendInfo("P4", "Dee", null, false, true), """{"playerId":"P4","displayName":"Dee","socialId":null,"backendFriend":false,"socialFriend":true}""" },
         { new DisplayNameResponse("Ann"), """{"displayName":"Ann"}""" },
         {
             new UserDataResponse("P1", new Dictionary<string, UserDataValue> { ["coins"] = new("10", Expiry, "Public") }),
-            $$"""{"playerId":"P1","data":{"coins":{"value":"10","lastUpdated":{{ExpiryJson}},"permission":"Public"}}}"""
+            """{"playerId":"P1","data":{"coins":{"value":"10","lastUpdated":"2030-01-02T03:04:05+00:00","permission":"Public"}}}"""
         },
         {
             new LeaderboardResponse("wins", 7, [new LeaderboardEntry(0, "P1", "Ann", 12)]),
@@ -82,7 +85,7 @@ public sealed class WireNameTests
         { new SocialNetworkLoginRequest("ann", "pw", ["email"]), """{"loginName":"ann","password":"pw","permissions":["email"]}""" },
         {
             new SocialNetworkLoginResponse("token", "S1", Expiry, ["public_profile"]),
-            $$"""{"accessToken":"token","userId":"S1","expiresAt":{{ExpiryJson}},"permissions":["public_profile"]}"""
+            """{"accessToken":"token","userId":"S1","expiresAt":"2030-01-02T03:04:05+00:00","permissions":["public_profile"]}"""
         },
         { new SocialFriendRequest("S2"), """{"userId":"S2"}""" },
         { new SocialFriendResponse(true), """{"success":true}""" },
@@ -94,6 +97,7 @@ public sealed class WireNameTests
             new SocialErrorResponse(new SocialErrorDetail("Invalid or expired access token.", "OAuthException", 190)),
             """{"error":{"message":"Invalid or expired access token.","type":"OAuthException","code":190}}"""
         },
+        { new SocialErrorDetail("Unknown user id.", "GraphMethodException", 100), """{"message":"Unknown user id.","type":"GraphMethodException","code":100}""" },
     };
 
     /// <summary>The client's own reading, the backend's endpoints and both ends of the SignalR hubs.</summary>

@@ -1,6 +1,5 @@
 using System.Net.WebSockets;
 using System.Text;
-using Morvanta.Contracts.Rooms;
 
 namespace Morvanta.Services.Tests.Rooms;
 

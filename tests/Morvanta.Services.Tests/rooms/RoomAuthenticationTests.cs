@@ -1,6 +1,5 @@
 using System.Net;
 using Microsoft.AspNetCore.SignalR.Client;
-using Morvanta.Contracts.Chat;
 using Morvanta.Contracts.Rooms;
 using Morvanta.Services.Chat;
 using Morvanta.Services.Rooms;

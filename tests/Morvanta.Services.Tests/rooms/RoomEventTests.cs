@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Microsoft.AspNetCore.SignalR.Client;
 using Morvanta.Contracts.Rooms;
-using Morvanta.Services.Rooms;
 
 namespace Morvanta.Services.Tests.Rooms;
 

@@ -1,6 +1,5 @@
 using Microsoft.AspNetCore.SignalR.Client;
 using Morvanta.Contracts.Rooms;
-using Morvanta.Services.Rooms;
 
 namespace Morvanta.Services.Tests.Rooms;
 

@@ -1,11 +1,11 @@
 using System.Text.Json;
-using System.Text.Json.Serialization.Metadata;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Morvanta.Contracts;
 using Morvanta.Contracts.Backend;
 using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
+using static Morvanta.Platform.Services.JsonServiceConnection;
 
 namespace Morvanta.Platform.Services;
 
@@ -91,8 +91,6 @@ public sealed class BackendServiceClient : IBackendService, IDisposable
     public void Dispose() => connection.Dispose();
 
     private static WireJsonContext Wire => WireJsonContext.Default;
-
-    private static string Body<T>(T request, JsonTypeInfo<T> record) => JsonServiceConnection.Body(request, record);
 
     private void Login(string path, string body, Action<BackendLogin> onSuccess, Action<BackendError> onFailure) =>
         Send(HttpMethod.Post, path, body, authenticated: false, reply =>

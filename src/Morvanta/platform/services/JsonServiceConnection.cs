@@ -21,7 +21,7 @@ internal sealed class JsonServiceConnection : IDisposable
     /// <summary>The JSON body of a request: a wire record written through its generated metadata.</summary>
     public static string Body<T>(T request, JsonTypeInfo<T> record) => JsonSerializer.Serialize(request, record);
 
-    /// <summary>Sends one request with an optional JSON body (see <see cref="Body"/>); transport failures surface as exceptions.</summary>
+    /// <summary>Sends one request with an optional JSON body (see <see cref="Body{T}"/>); transport failures surface as exceptions.</summary>
     public async Task<JsonReply> SendAsync(HttpMethod method, string path, string? body, string? bearer)
     {
         using var request = new HttpRequestMessage(method, path.TrimStart('/'));

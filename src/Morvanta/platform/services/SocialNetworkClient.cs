@@ -1,11 +1,11 @@
 using System.Text.Json;
-using System.Text.Json.Serialization.Metadata;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Morvanta.Contracts;
 using Morvanta.Contracts.Social;
 using Morvanta.Platform.Engine;
 using Morvanta.Platform.Social;
+using static Morvanta.Platform.Services.JsonServiceConnection;
 
 namespace Morvanta.Platform.Services;
 
@@ -75,8 +75,6 @@ public sealed class SocialNetworkClient : ISocialNetwork, IDisposable
     public void Dispose() => connection.Dispose();
 
     private static WireJsonContext Wire => WireJsonContext.Default;
-
-    private static string Body<T>(T request, JsonTypeInfo<T> record) => JsonServiceConnection.Body(request, record);
 
     private void Authorized<T>(HttpMethod method, string path, string? body, Func<JsonReply, T> read, Action<T> onSuccess, Action<SocialError> onFailure)
     {
