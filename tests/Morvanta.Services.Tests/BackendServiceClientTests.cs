@@ -1,4 +1,5 @@
 using Microsoft.Extensions.DependencyInjection;
+using Morvanta.Contracts.Backend;
 using Morvanta.Platform.Backend;
 using Morvanta.Platform.Services;
 using Morvanta.Services.Auth;

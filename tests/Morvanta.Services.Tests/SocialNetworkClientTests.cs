@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Morvanta.Contracts.Social;
 using Morvanta.Platform.Services;
 using Morvanta.Platform.Social;
 using Morvanta.Services.Tests.Support;

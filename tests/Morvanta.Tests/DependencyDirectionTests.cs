@@ -12,6 +12,7 @@ public sealed partial class DependencyDirectionTests
     /// <summary>Bottom up; a namespace belongs to the deepest layer it equals or lies inside.</summary>
     private static readonly string[] Layers =
     [
+        "Morvanta.Contracts",
         "Morvanta.Platform.Engine",
         "Morvanta.Platform",
         "Morvanta.Configuration",

@@ -4,6 +4,8 @@ using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Options;
+using Morvanta.Contracts.Backend;
+using Morvanta.Services.Backend;
 
 namespace Morvanta.Services.Auth;
 
@@ -41,6 +43,6 @@ public sealed class SessionTicketAuthenticationHandler(
     protected override Task HandleChallengeAsync(AuthenticationProperties properties)
     {
         Response.StatusCode = StatusCodes.Status401Unauthorized;
-        return Response.WriteAsJsonAsync(new { error = "Unauthorized", message = "A valid session ticket is required." });
+        return Response.WriteAsJsonAsync(new ErrorResponse("Unauthorized", "A valid session ticket is required."), BackendJson.Options);
     }
 }

@@ -2,8 +2,8 @@ using System.Security.Claims;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Morvanta.Contracts.Backend;
 using Morvanta.Services.Auth;
-using Morvanta.Services.Backend.Contracts;
 
 namespace Morvanta.Services.Backend;
 
@@ -27,7 +27,7 @@ public static class AccountEndpoints
         open.MapPost("/account-recovery/email", async (HttpRequest request, AccountService accounts) =>
         {
             await accounts.SendRecoveryEmailAsync(await JsonRequest.ReadAsync<RecoveryEmailRequest>(request), request.HttpContext.RequestAborted);
-            return Results.Json(new { sent = true }, BackendJson.Options);
+            return Results.Json(new RecoveryEmailResponse(true), BackendJson.Options);
         }).RequireRateLimiting(BackendHost.LoginRateLimit);
         open.MapGet("/account-recovery", (string? token) => RecoveryPage.Form(token ?? ""));
         open.MapPost("/account-recovery", RecoveryPage.SubmitAsync).DisableAntiforgery().RequireRateLimiting(BackendHost.LoginRateLimit);
@@ -35,12 +35,12 @@ public static class AccountEndpoints
         authenticated.MapPost("/link-social", async (HttpRequest request, ClaimsPrincipal user, AccountService accounts) =>
         {
             var socialId = await accounts.LinkSocialAsync(user.AccountId(), await JsonRequest.ReadAsync<LinkSocialRequest>(request), request.HttpContext.RequestAborted);
-            return Results.Json(new { socialId }, BackendJson.Options);
+            return Results.Json(new LinkSocialResponse(socialId), BackendJson.Options);
         });
         authenticated.MapPost("/display-name", async (HttpRequest request, ClaimsPrincipal user, AccountService accounts) =>
         {
             var displayName = await accounts.SetDisplayNameAsync(user.AccountId(), await JsonRequest.ReadAsync<DisplayNameRequest>(request), request.HttpContext.RequestAborted);
-            return Results.Json(new { displayName }, BackendJson.Options);
+            return Results.Json(new DisplayNameResponse(displayName), BackendJson.Options);
         });
         authenticated.MapPost("/room-token", async (HttpRequest request, ClaimsPrincipal user, RoomTokenIssuer issuer) =>
             Results.Json(await issuer.IssueAsync(user.AccountId(), await JsonRequest.ReadAsync<RoomTokenRequest>(request), request.HttpContext.RequestAborted), BackendJson.Options));

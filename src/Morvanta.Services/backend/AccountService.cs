@@ -1,8 +1,8 @@
 using Dapper;
 using Microsoft.Extensions.Caching.Memory;
 using Microsoft.Extensions.Logging;
+using Morvanta.Contracts.Backend;
 using Morvanta.Services.Auth;
-using Morvanta.Services.Backend.Contracts;
 using Morvanta.Services.Social;
 using Morvanta.Services.Storage;
 

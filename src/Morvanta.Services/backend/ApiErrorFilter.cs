@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Http;
+using Morvanta.Contracts.Backend;
 
 namespace Morvanta.Services.Backend;
 
@@ -18,5 +19,5 @@ public sealed class ApiErrorFilter : IEndpointFilter
     }
 
     public static IResult Error(int status, string code, string message) =>
-        Results.Json(new { error = code, message }, BackendJson.Options, statusCode: status);
+        Results.Json(new ErrorResponse(code, message), BackendJson.Options, statusCode: status);
 }

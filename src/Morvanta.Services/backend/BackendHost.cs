@@ -7,6 +7,7 @@ using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Options;
+using Morvanta.Contracts.Backend;
 using Morvanta.Services.Auth;
 using Morvanta.Services.HouseAds;
 using Morvanta.Services.Social;
@@ -89,7 +90,7 @@ public static class BackendHost
             {
                 context.HttpContext.Response.StatusCode = StatusCodes.Status429TooManyRequests;
                 await context.HttpContext.Response.WriteAsJsonAsync(
-                    new { error = "TooManyRequests", message = "Too many attempts from this address; try again in a minute." }, cancellation);
+                    new ErrorResponse("TooManyRequests", "Too many attempts from this address; try again in a minute."), BackendJson.Options, cancellation);
             };
         });
         return builder;

@@ -1,6 +1,6 @@
 using Dapper;
 using Microsoft.Extensions.Options;
-using Morvanta.Services.Backend.Contracts;
+using Morvanta.Contracts.Backend;
 using Morvanta.Services.Social;
 using Morvanta.Services.Storage;
 
@@ -22,10 +22,10 @@ public sealed class FriendService(Database database, AccountService accounts, So
             new { callerId }), cancellation)).ToList();
         var viaSocial = includeSocialFriends ? await SocialFriendsAsync(callerId, cancellation) : [];
         var socialIds = viaSocial.Select(friend => friend.Id).ToHashSet();
-        var rows = added.Select(friend => new FriendRow(friend.Id, friend.DisplayName, friend.SocialId, true, socialIds.Contains(friend.Id))).ToList();
+        var rows = added.Select(friend => new FriendInfo(friend.Id, friend.DisplayName, friend.SocialId, true, socialIds.Contains(friend.Id))).ToList();
         var addedIds = added.Select(friend => friend.Id).ToHashSet();
         rows.AddRange(viaSocial.Where(friend => !addedIds.Contains(friend.Id))
-            .Select(friend => new FriendRow(friend.Id, friend.DisplayName, friend.SocialId, false, true)));
+            .Select(friend => new FriendInfo(friend.Id, friend.DisplayName, friend.SocialId, false, true)));
         return new FriendsResponse(rows);
     }
 

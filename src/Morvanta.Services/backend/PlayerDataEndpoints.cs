@@ -2,8 +2,8 @@ using System.Security.Claims;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Morvanta.Contracts.Backend;
 using Morvanta.Services.Auth;
-using Morvanta.Services.Backend.Contracts;
 
 namespace Morvanta.Services.Backend;
 
@@ -17,13 +17,13 @@ public static class PlayerDataEndpoints
         authenticated.MapPost("/user-data", async (HttpRequest request, ClaimsPrincipal user, UserDataService data) =>
         {
             await data.UpdateAsync(user.AccountId(), await JsonRequest.ReadAsync<UserDataUpdateRequest>(request), request.HttpContext.RequestAborted);
-            return Results.Json(new { updated = true }, BackendJson.Options);
+            return Results.Json(new UpdatedResponse(true), BackendJson.Options);
         });
 
         authenticated.MapPost("/statistics", async (HttpRequest request, ClaimsPrincipal user, StatisticsService statistics) =>
         {
             await statistics.UpdateAsync(user.AccountId(), await JsonRequest.ReadAsync<StatisticsUpdateRequest>(request), request.HttpContext.RequestAborted);
-            return Results.Json(new { updated = true }, BackendJson.Options);
+            return Results.Json(new UpdatedResponse(true), BackendJson.Options);
         });
         authenticated.MapGet("/leaderboards/{statistic}/top", async (string statistic, string? start, string? count, StatisticsService statistics, CancellationToken cancellation) =>
             Results.Json(await statistics.TopAsync(statistic, InputRules.Number(start, 0, "start"), InputRules.Number(count, 100, "count"), cancellation), BackendJson.Options));
@@ -35,12 +35,12 @@ public static class PlayerDataEndpoints
         authenticated.MapPost("/friends", async (HttpRequest request, ClaimsPrincipal user, FriendService friends) =>
         {
             await friends.AddAsync(user.AccountId(), await JsonRequest.ReadAsync<AddFriendRequest>(request), request.HttpContext.RequestAborted);
-            return Results.Json(new { added = true }, BackendJson.Options);
+            return Results.Json(new FriendAddedResponse(true), BackendJson.Options);
         });
         authenticated.MapDelete("/friends/{friendPlayerId}", async (string friendPlayerId, ClaimsPrincipal user, FriendService friends, CancellationToken cancellation) =>
         {
             await friends.RemoveAsync(user.AccountId(), friendPlayerId, cancellation);
-            return Results.Json(new { removed = true }, BackendJson.Options);
+            return Results.Json(new FriendRemovedResponse(true), BackendJson.Options);
         });
     }
 }

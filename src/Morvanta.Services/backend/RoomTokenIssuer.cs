@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Options;
+using Morvanta.Contracts.Backend;
 using Morvanta.Services.Auth;
-using Morvanta.Services.Backend.Contracts;
 
 namespace Morvanta.Services.Backend;
 

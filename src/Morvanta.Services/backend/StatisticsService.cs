@@ -1,6 +1,6 @@
 using Dapper;
 using Microsoft.Extensions.Options;
-using Morvanta.Services.Backend.Contracts;
+using Morvanta.Contracts.Backend;
 using Morvanta.Services.Storage;
 
 namespace Morvanta.Services.Backend;
@@ -87,6 +87,6 @@ public sealed class StatisticsService(Database database, LeaderboardRegistry lea
         return new LeaderboardResponse(
             statistic,
             total,
-            rows.Select(row => new LeaderboardRow(row.Position, row.Key.AccountId, names.GetValueOrDefault(row.Key.AccountId), row.Key.Value)).ToList());
+            rows.Select(row => new LeaderboardEntry(row.Position, row.Key.AccountId, names.GetValueOrDefault(row.Key.AccountId), row.Key.Value)).ToList());
     }
 }

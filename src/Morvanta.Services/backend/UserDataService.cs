@@ -1,6 +1,6 @@
 using Dapper;
 using Microsoft.Extensions.Options;
-using Morvanta.Services.Backend.Contracts;
+using Morvanta.Contracts.Backend;
 using Morvanta.Services.Storage;
 
 namespace Morvanta.Services.Backend;
@@ -39,7 +39,7 @@ public sealed class UserDataService(Database database, AccountService accounts, 
             .Where(row => (own || row.IsPublic == 1) && (wanted is null || wanted.Contains(row.DataKey)))
             .ToDictionary(
                 row => row.DataKey,
-                row => new UserDataRecord(row.Value, DateTimeOffset.FromUnixTimeMilliseconds(row.UpdatedAt), row.IsPublic == 1 ? Public : Private),
+                row => new UserDataValue(row.Value, DateTimeOffset.FromUnixTimeMilliseconds(row.UpdatedAt), row.IsPublic == 1 ? Public : Private),
                 StringComparer.Ordinal);
         return new UserDataResponse(playerId, data);
     }

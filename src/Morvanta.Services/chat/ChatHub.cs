@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.SignalR;
+using Morvanta.Contracts.Chat;
 using Morvanta.Services.Rooms;
 
 namespace Morvanta.Services.Chat;
@@ -23,44 +24,50 @@ public sealed class ChatHub(IGrainFactory grains, ChatLimits limits) : Hub
         await Clients.Caller.SendAsync(ChatClientMethods.Connected, UserId);
     }
 
+    [HubMethodName(ChatHubMethods.Subscribe)]
     public async Task Subscribe(IReadOnlyList<string> channels)
     {
-        if (await RefusedAsync(nameof(Subscribe), limits.CheckChannels(channels)))
+        if (await RefusedAsync(ChatHubMethods.Subscribe, limits.CheckChannels(channels)))
             return;
         foreach (var channel in channels)
             await Groups.AddToGroupAsync(Context.ConnectionId, ChatGroups.Channel(channel));
         await Clients.Caller.SendAsync(ChatClientMethods.Subscribed, channels);
     }
 
+    [HubMethodName(ChatHubMethods.Unsubscribe)]
     public async Task Unsubscribe(IReadOnlyList<string> channels)
     {
-        if (await RefusedAsync(nameof(Unsubscribe), limits.CheckChannels(channels)))
+        if (await RefusedAsync(ChatHubMethods.Unsubscribe, limits.CheckChannels(channels)))
             return;
         foreach (var channel in channels)
             await Groups.RemoveFromGroupAsync(Context.ConnectionId, ChatGroups.Channel(channel));
         await Clients.Caller.SendAsync(ChatClientMethods.Unsubscribed, channels);
     }
 
+    [HubMethodName(ChatHubMethods.SetOnlineStatus)]
     public Task SetOnlineStatus(int status) => Presence.SetStatus(status);
 
+    [HubMethodName(ChatHubMethods.AddFriends)]
     public async Task AddFriends(IReadOnlyList<string> userIds)
     {
-        if (!await RefusedAsync(nameof(AddFriends), limits.CheckUserIds(userIds)))
+        if (!await RefusedAsync(ChatHubMethods.AddFriends, limits.CheckUserIds(userIds)))
             await Presence.Watch(userIds);
     }
 
+    [HubMethodName(ChatHubMethods.RemoveFriends)]
     public async Task RemoveFriends(IReadOnlyList<string> userIds)
     {
-        if (!await RefusedAsync(nameof(RemoveFriends), limits.CheckUserIds(userIds)))
+        if (!await RefusedAsync(ChatHubMethods.RemoveFriends, limits.CheckUserIds(userIds)))
             await Presence.Unwatch(userIds);
     }
 
     /// <summary>Delivers to every connection of the target and a copy to the sender's, naming the sender as authenticated.</summary>
+    [HubMethodName(ChatHubMethods.SendPrivateMessage)]
     public async Task SendPrivateMessage(string target, string message)
     {
-        if (await RefusedAsync(nameof(SendPrivateMessage), limits.CheckPrivateMessage(target, message)))
+        if (await RefusedAsync(ChatHubMethods.SendPrivateMessage, limits.CheckPrivateMessage(target, message)))
             return;
-        var delivery = new PrivateMessage(UserId, target, message);
+        var delivery = new ChatPrivateMessage(UserId, target, message);
         var receivers = target == UserId ? new[] { UserId } : new[] { target, UserId };
         await Clients.Users(receivers).SendAsync(ChatClientMethods.PrivateMessage, delivery);
     }

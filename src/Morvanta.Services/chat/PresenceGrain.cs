@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.SignalR;
+using Morvanta.Contracts.Chat;
 
 namespace Morvanta.Services.Chat;
 
@@ -53,7 +54,7 @@ public sealed class PresenceGrain(IHubContext<ChatHub> hub, IGrainFactory grains
     public Task AddWatcher(string watcherId)
     {
         watchers.Add(watcherId);
-        return hub.Clients.User(watcherId).SendAsync(ChatClientMethods.StatusUpdate, new StatusUpdate(UserId, status));
+        return hub.Clients.User(watcherId).SendAsync(ChatClientMethods.StatusUpdate, new UserStatus(UserId, status));
     }
 
     public Task RemoveWatcher(string watcherId)
@@ -68,7 +69,7 @@ public sealed class PresenceGrain(IHubContext<ChatHub> hub, IGrainFactory grains
         status = newStatus;
         return watchers.Count == 0
             ? Task.CompletedTask
-            : hub.Clients.Users(watchers.ToList()).SendAsync(ChatClientMethods.StatusUpdate, new StatusUpdate(UserId, status));
+            : hub.Clients.Users(watchers.ToList()).SendAsync(ChatClientMethods.StatusUpdate, new UserStatus(UserId, status));
     }
 
     private void LetGoWhenEmpty()

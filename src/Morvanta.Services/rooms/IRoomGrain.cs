@@ -1,3 +1,5 @@
+using Morvanta.Contracts.Rooms;
+
 namespace Morvanta.Services.Rooms;
 
 /// <summary>

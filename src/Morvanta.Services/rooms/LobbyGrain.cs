@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.SignalR;
+using Morvanta.Contracts.Rooms;
 
 namespace Morvanta.Services.Rooms;
 
@@ -38,7 +39,7 @@ public sealed class LobbyGrain(IHubContext<RoomHub> hub) : Grain, ILobbyGrain
     public Task<IReadOnlyList<string>> FindRandomCandidates(IReadOnlyDictionary<string, RoomValue> expected)
     {
         IReadOnlyList<string> names = rooms.Values
-            .Where(room => room.Listing.IsOpen && room.Listing.HasFreeSeat && room.Listing.Matches(expected))
+            .Where(room => room.Listing.IsOpen && room.Listing.PlayerCount < room.Listing.MaxPlayers && JoinRandomMatch.Lists(room.Listing, expected))
             .OrderBy(room => room.Order)
             .Take(CandidatesPerSearch)
             .Select(room => room.Listing.Name)

@@ -7,6 +7,7 @@ using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Options;
+using Morvanta.Contracts;
 using Morvanta.Services.Chat;
 
 namespace Morvanta.Services.Rooms;
@@ -32,7 +33,7 @@ public static class RealtimeServices
             .AddScheme<AuthenticationSchemeOptions, RoomTokenAuthenticationHandler>(RoomTokenAuthenticationHandler.SchemeName, null);
         builder.Services.AddAuthorization();
 
-        builder.Services.AddSignalR();
+        builder.Services.AddSignalR().AddJsonProtocol(json => json.PayloadSerializerOptions.ResolveContractsFirst());
         builder.Services.AddOptions<HubOptions<RoomHub>>().Configure<RoomLimits>(DropSilentClients);
         builder.Services.AddOptions<HubOptions<ChatHub>>().Configure<RoomLimits>(DropSilentClients);
 

@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Logging;
+using Morvanta.Contracts.Rooms;
 
 namespace Morvanta.Services.Rooms;
 
@@ -45,7 +46,7 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, IL
     public async Task<RoomJoinResult> Join(RoomCandidate candidate, IReadOnlyDictionary<string, RoomValue>? expected)
     {
         var refusal = members.Count == 0 ? "No room with this name exists."
-            : expected is not null && !(isVisible && Listing().Matches(expected)) ? "The room no longer matches."
+            : expected is not null && !(isVisible && JoinRandomMatch.Lists(Listing(), expected)) ? "The room no longer matches."
             : !isOpen ? "Room closed"
             : members.Count >= setup.MaxPlayers ? "Room full"
             : members.Any(member => member.Player.NickName == candidate.NickName) ? "This account is already in the room."

@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.SignalR;
+using Morvanta.Contracts.Rooms;
 
 namespace Morvanta.Services.Rooms;
 
@@ -31,17 +32,19 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits) : Hub
     /// <summary>Tells the client it is authenticated and ready for matchmaking, and under which nickname.</summary>
     public override Task OnConnectedAsync() => Clients.Caller.SendAsync(RoomClientMethods.ConnectedToMaster, NickName);
 
+    [HubMethodName(RoomHubMethods.JoinLobby)]
     public async Task JoinLobby()
     {
         if (Membership is not null)
         {
-            await Clients.Caller.SendAsync(RoomClientMethods.OperationRefused, nameof(JoinLobby), AlreadyInRoom);
+            await Clients.Caller.SendAsync(RoomClientMethods.OperationRefused, RoomHubMethods.JoinLobby, AlreadyInRoom);
             return;
         }
         await Groups.AddToGroupAsync(Context.ConnectionId, RoomGroups.Lobby(RoomGroups.DefaultLobby));
         await DefaultLobby.Join(Context.ConnectionId);
     }
 
+    [HubMethodName(RoomHubMethods.CreateRoom)]
     public async Task CreateRoom(string? name, RoomCreation? creation)
     {
         name = string.IsNullOrEmpty(name) ? Guid.NewGuid().ToString("N") : name;
@@ -53,6 +56,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits) : Hub
             await Clients.Caller.SendAsync(RoomClientMethods.CreateRoomFailed, result.Refusal);
     }
 
+    [HubMethodName(RoomHubMethods.JoinRoom)]
     public async Task JoinRoom(string name)
     {
         var refusal = Membership is not null ? AlreadyInRoom : limits.CheckRoomName(name);
@@ -65,6 +69,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits) : Hub
     /// Tries the lobby's candidates in turn; a room that filled or closed since the lobby listed it
     /// refuses, and the next one is tried, so two players racing for a last seat never both get it.
     /// </summary>
+    [HubMethodName(RoomHubMethods.JoinRandomRoom)]
     public async Task JoinRandomRoom(IReadOnlyDictionary<string, RoomValue> expected)
     {
         var refusal = Membership is not null ? AlreadyInRoom : limits.CheckProperties(expected);
@@ -80,24 +85,26 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits) : Hub
         await Clients.Caller.SendAsync(RoomClientMethods.JoinRandomFailed, refusal);
     }
 
+    [HubMethodName(RoomHubMethods.LeaveRoom)]
     public async Task LeaveRoom()
     {
         if (Membership is null)
         {
-            await Clients.Caller.SendAsync(RoomClientMethods.OperationRefused, nameof(LeaveRoom), NotInRoom);
+            await Clients.Caller.SendAsync(RoomClientMethods.OperationRefused, RoomHubMethods.LeaveRoom, NotInRoom);
             return;
         }
         await LeaveCurrentRoomAsync();
         await Clients.Caller.SendAsync(RoomClientMethods.LeftRoom);
     }
 
+    [HubMethodName(RoomHubMethods.SetRoomFlags)]
     public async Task SetRoomFlags(bool? isOpen, bool? isVisible)
     {
         var refusal = Membership is { } seat
             ? await grains.GetGrain<IRoomGrain>(seat.RoomName).SetFlags(seat.ActorNumber, isOpen, isVisible)
             : NotInRoom;
         if (refusal is not null)
-            await Clients.Caller.SendAsync(RoomClientMethods.OperationRefused, nameof(SetRoomFlags), refusal);
+            await Clients.Caller.SendAsync(RoomClientMethods.OperationRefused, RoomHubMethods.SetRoomFlags, refusal);
     }
 
     /// <summary>
@@ -105,6 +112,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits) : Hub
     /// speak for another player, and the others get events in the order this connection sent them
     /// because a connection's calls run one after another.
     /// </summary>
+    [HubMethodName(RoomHubMethods.RaiseEvent)]
     public Task RaiseEvent(byte code, RoomValue? content)
     {
         if (Membership is not { } seat)
@@ -112,7 +120,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits) : Hub
         var refusal = limits.CheckEventContent(content);
         if (refusal is not null)
             return Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, refusal);
-        return Clients.OthersInGroup(seat.Group).SendAsync(RoomClientMethods.Event, new RoomEvent(code, content, seat.ActorNumber, seat.NickName));
+        return Clients.OthersInGroup(seat.Group).SendAsync(RoomClientMethods.Event, new RoomEventDelivery(code, content, seat.ActorNumber, seat.NickName));
     }
 
     public override async Task OnDisconnectedAsync(Exception? exception)

@@ -1,3 +1,5 @@
+using Morvanta.Contracts.Rooms;
+
 namespace Morvanta.Services.Rooms;
 
 /// <summary>
@@ -57,9 +59,9 @@ public sealed class RoomLimits
         {
             if (!IsGoodKey(key))
                 return $"A property key has 1 to {MaxPropertyKeyLength} characters.";
-            if (value is null || !value.IsWellFormed)
+            if (value is null || !IsWellFormed(value))
                 return $"Property \"{key}\" must hold either an integer or a text.";
-            if (value.Size > MaxPropertyTextLength)
+            if (SizeOf(value) > MaxPropertyTextLength)
                 return $"Property \"{key}\" is longer than {MaxPropertyTextLength} characters.";
         }
         return null;
@@ -69,10 +71,16 @@ public sealed class RoomLimits
     {
         if (content is null)
             return null;
-        if (!content.IsWellFormed)
+        if (!IsWellFormed(content))
             return "An event payload is either an integer or a text.";
-        return content.Size > MaxEventPayloadLength ? $"An event payload has at most {MaxEventPayloadLength} characters." : null;
+        return SizeOf(content) > MaxEventPayloadLength ? $"An event payload has at most {MaxEventPayloadLength} characters." : null;
     }
 
     private bool IsGoodKey(string? key) => !string.IsNullOrEmpty(key) && key.Length <= MaxPropertyKeyLength;
+
+    /// <summary>True when exactly one of the two kinds is set.</summary>
+    private static bool IsWellFormed(RoomValue value) => value.Integer.HasValue != (value.Text is not null);
+
+    /// <summary>Length counted against the size limits: a text's characters, an integer's four bytes.</summary>
+    private static int SizeOf(RoomValue value) => value.Text?.Length ?? 4;
 }

@@ -1,3 +1,5 @@
+using Morvanta.Contracts.Rooms;
+
 namespace Morvanta.Services.Rooms;
 
 /// <summary>A player of a room together with the connection that plays it.</summary>

@@ -1,8 +1,8 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Morvanta.Contracts.Social;
 using Morvanta.Services.Backend;
-using Morvanta.Services.Social.Contracts;
 
 namespace Morvanta.Services.Social;
 
@@ -22,14 +22,14 @@ public static class SocialEndpoints
         {
             var body = await JsonRequest.ReadAsync<SocialSignUpRequest>(request);
             var user = await network.CreateUserAsync(body.LoginName, body.Name, body.Password, request.HttpContext.RequestAborted);
-            return Results.Json(new { id = user.Id, name = user.Name }, BackendJson.Options);
+            return Results.Json(new SocialSignUpResponse(user.Id, user.Name), BackendJson.Options);
         }).RequireRateLimiting(BackendHost.LoginRateLimit);
 
         social.MapPost("/login", async (HttpRequest request, SocialNetwork network) =>
         {
             var body = await JsonRequest.ReadAsync<SocialNetworkLoginRequest>(request);
             var (token, user, permissions) = await network.LoginAsync(body.LoginName, body.Password, body.Permissions ?? ["public_profile"], request.HttpContext.RequestAborted);
-            return Results.Json(new { accessToken = token.Value, userId = user.Id, expiresAt = token.ExpiresAt, permissions }, BackendJson.Options);
+            return Results.Json(new SocialNetworkLoginResponse(token.Value, user.Id, token.ExpiresAt, permissions), BackendJson.Options);
         }).RequireRateLimiting(BackendHost.LoginRateLimit);
 
         social.MapGet("/graph/me", async (HttpRequest request, string? fields, SocialNetwork network) =>
@@ -48,7 +48,7 @@ public static class SocialEndpoints
             var session = await SessionAsync(request, network);
             var body = await JsonRequest.ReadAsync<SocialFriendRequest>(request);
             await network.AddFriendAsync(session.UserId, body.UserId, request.HttpContext.RequestAborted);
-            return Results.Json(new { success = true }, BackendJson.Options);
+            return Results.Json(new SocialFriendResponse(true), BackendJson.Options);
         });
 
         social.MapGet("/graph/me/apprequests", async (HttpRequest request, SocialNetwork network) =>
@@ -74,7 +74,7 @@ public static class SocialEndpoints
             var session = await SessionAsync(request, network);
             var body = await JsonRequest.ReadAsync<AppRequestSend>(request);
             var (requestId, to) = await network.SendAppRequestAsync(session.UserId, body.To, body.Message, body.Data, body.Title, request.HttpContext.RequestAborted);
-            return Results.Json(new { cancelled = requestId is null, error = (string?)null, request = requestId, to }, BackendJson.Options);
+            return Results.Json(new AppRequestResult(requestId is null, null, requestId, to), BackendJson.Options);
         });
 
         social.MapPost("/share", async (HttpRequest request, SocialNetwork network) =>
@@ -82,7 +82,7 @@ public static class SocialEndpoints
             var session = await SessionAsync(request, network);
             var body = await JsonRequest.ReadAsync<ShareLinkRequest>(request);
             var postId = await network.ShareLinkAsync(session, body.Link, body.Title, body.Description, request.HttpContext.RequestAborted);
-            return Results.Json(new { cancelled = false, error = (string?)null, postId }, BackendJson.Options);
+            return Results.Json(new ShareLinkResult(false, null, postId), BackendJson.Options);
         });
 
         social.MapGet("/pictures/{userId}", async (string userId, string? width, string? height, SocialNetwork network, CancellationToken cancellation) =>

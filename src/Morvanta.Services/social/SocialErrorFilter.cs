@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Http;
+using Morvanta.Contracts.Social;
 using Morvanta.Services.Backend;
 
 namespace Morvanta.Services.Social;
@@ -23,5 +24,5 @@ public sealed class SocialErrorFilter : IEndpointFilter
     }
 
     private static IResult Error(int status, int code, string type, string message) =>
-        Results.Json(new { error = new { message, type, code } }, BackendJson.Options, statusCode: status);
+        Results.Json(new SocialErrorResponse(new SocialErrorDetail(message, type, code)), BackendJson.Options, statusCode: status);
 }

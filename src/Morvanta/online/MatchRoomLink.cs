@@ -1,3 +1,4 @@
+using Morvanta.Contracts.Rooms;
 using Morvanta.Match;
 using Morvanta.Platform;
 

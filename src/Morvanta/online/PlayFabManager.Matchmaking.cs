@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Morvanta.Configuration;
+using Morvanta.Contracts.Rooms;
 using Morvanta.Platform;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;

@@ -1,3 +1,4 @@
+using Morvanta.Contracts.Backend;
 using Morvanta.Platform.Backend;
 
 namespace Morvanta.Platform;

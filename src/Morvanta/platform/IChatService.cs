@@ -1,3 +1,5 @@
+using Morvanta.Contracts.Chat;
+
 namespace Morvanta.Platform;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Morvanta.Contracts.Social;
 using Morvanta.Platform.Social;
 
 namespace Morvanta.Platform;

@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.SignalR.Client;
+using Morvanta.Contracts.Chat;
 using Morvanta.Services.Chat;
 using Morvanta.Services.Tests.Rooms;
 
@@ -18,8 +19,8 @@ public static class ChatClients
 
     public static async Task GoOnlineAsync(this TestHubClient client)
     {
-        await client.Connection.InvokeAsync(nameof(ChatHub.Subscribe), new[] { "invitationsChannel" });
+        await client.Connection.InvokeAsync(ChatHubMethods.Subscribe, new[] { "invitationsChannel" });
         await client.NextAsync(ChatClientMethods.Subscribed);
-        await client.Connection.InvokeAsync(nameof(ChatHub.SetOnlineStatus), 2);
+        await client.Connection.InvokeAsync(ChatHubMethods.SetOnlineStatus, 2);
     }
 }

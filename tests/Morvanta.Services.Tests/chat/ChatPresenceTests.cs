@@ -1,5 +1,5 @@
 using Microsoft.AspNetCore.SignalR.Client;
-using Morvanta.Services.Chat;
+using Morvanta.Contracts.Chat;
 using Morvanta.Services.Tests.Rooms;
 
 namespace Morvanta.Services.Tests.Chat;
@@ -11,21 +11,21 @@ public sealed class ChatPresenceTests(RealtimeServer server) : IClassFixture<Rea
     {
         var friendId = RealtimeServer.NewAccount("friend");
         await using var watcher = await server.ConnectChatAsync(RealtimeServer.NewAccount("watcher"));
-        await watcher.Connection.InvokeAsync(nameof(ChatHub.AddFriends), new[] { friendId });
-        Assert.Equal(new StatusUpdate(friendId, 0), await watcher.NextAsync<StatusUpdate>(ChatClientMethods.StatusUpdate));
+        await watcher.Connection.InvokeAsync(ChatHubMethods.AddFriends, new[] { friendId });
+        Assert.Equal(new UserStatus(friendId, 0), await watcher.NextAsync<UserStatus>(ChatClientMethods.StatusUpdate));
 
         var friend = await server.ConnectChatAsync(friendId);
         await friend.GoOnlineAsync();
-        Assert.Equal(new StatusUpdate(friendId, 2), await watcher.NextAsync<StatusUpdate>(ChatClientMethods.StatusUpdate));
+        Assert.Equal(new UserStatus(friendId, 2), await watcher.NextAsync<UserStatus>(ChatClientMethods.StatusUpdate));
 
         // A second connection of the same account (a reconnect racing the old one) keeps it online.
         var friendAgain = await server.ConnectChatAsync(friendId);
         await friend.DisposeAsync();
-        await friendAgain.Connection.InvokeAsync(nameof(ChatHub.SetOnlineStatus), 3);
-        Assert.Equal(new StatusUpdate(friendId, 3), await watcher.NextAsync<StatusUpdate>(ChatClientMethods.StatusUpdate));
+        await friendAgain.Connection.InvokeAsync(ChatHubMethods.SetOnlineStatus, 3);
+        Assert.Equal(new UserStatus(friendId, 3), await watcher.NextAsync<UserStatus>(ChatClientMethods.StatusUpdate));
 
         await friendAgain.DisposeAsync();
-        Assert.Equal(new StatusUpdate(friendId, 0), await watcher.NextAsync<StatusUpdate>(ChatClientMethods.StatusUpdate));
+        Assert.Equal(new UserStatus(friendId, 0), await watcher.NextAsync<UserStatus>(ChatClientMethods.StatusUpdate));
     }
 
     [Fact]
@@ -36,15 +36,15 @@ public sealed class ChatPresenceTests(RealtimeServer server) : IClassFixture<Rea
         await using var watcher = await server.ConnectChatAsync(RealtimeServer.NewAccount("watcher"));
         await using var friend = await server.ConnectChatAsync(friendId);
         await using var other = await server.ConnectChatAsync(otherId);
-        await watcher.Connection.InvokeAsync(nameof(ChatHub.AddFriends), new[] { friendId, otherId });
+        await watcher.Connection.InvokeAsync(ChatHubMethods.AddFriends, new[] { friendId, otherId });
         await watcher.NextAsync(ChatClientMethods.StatusUpdate);
         await watcher.NextAsync(ChatClientMethods.StatusUpdate);
 
-        await watcher.Connection.InvokeAsync(nameof(ChatHub.RemoveFriends), new[] { friendId });
+        await watcher.Connection.InvokeAsync(ChatHubMethods.RemoveFriends, new[] { friendId });
         await friend.GoOnlineAsync();
         await other.GoOnlineAsync();
 
-        Assert.Equal(new StatusUpdate(otherId, 2), await watcher.NextAsync<StatusUpdate>(ChatClientMethods.StatusUpdate));
+        Assert.Equal(new UserStatus(otherId, 2), await watcher.NextAsync<UserStatus>(ChatClientMethods.StatusUpdate));
         Assert.Empty(watcher.Drain(ChatClientMethods.StatusUpdate));
     }
 }

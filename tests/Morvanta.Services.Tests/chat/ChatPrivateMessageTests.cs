@@ -1,5 +1,5 @@
 using Microsoft.AspNetCore.SignalR.Client;
-using Morvanta.Services.Chat;
+using Morvanta.Contracts.Chat;
 using Morvanta.Services.Tests.Rooms;
 
 namespace Morvanta.Services.Tests.Chat;
@@ -14,11 +14,11 @@ public sealed class ChatPrivateMessageTests(RealtimeServer server) : IClassFixtu
         await using var bystander = await server.ConnectChatAsync(RealtimeServer.NewAccount("bystander"));
         var invitation = $"INVITE_TO_PLAY_PRIVATE;{bystander.AccountId};500;00123456";
 
-        await sender.Connection.InvokeAsync(nameof(ChatHub.SendPrivateMessage), target.AccountId, invitation);
+        await sender.Connection.InvokeAsync(ChatHubMethods.SendPrivateMessage, target.AccountId, invitation);
 
-        var expected = new PrivateMessage(sender.AccountId, target.AccountId, invitation);
-        Assert.Equal(expected, await target.NextAsync<PrivateMessage>(ChatClientMethods.PrivateMessage));
-        Assert.Equal(expected, await sender.NextAsync<PrivateMessage>(ChatClientMethods.PrivateMessage));
+        var expected = new ChatPrivateMessage(sender.AccountId, target.AccountId, invitation);
+        Assert.Equal(expected, await target.NextAsync<ChatPrivateMessage>(ChatClientMethods.PrivateMessage));
+        Assert.Equal(expected, await sender.NextAsync<ChatPrivateMessage>(ChatClientMethods.PrivateMessage));
         Assert.Empty(bystander.Drain(ChatClientMethods.PrivateMessage));
     }
 
@@ -28,9 +28,9 @@ public sealed class ChatPrivateMessageTests(RealtimeServer server) : IClassFixtu
     public async Task AMessageWithoutTargetOrTextIsRefusedWithAReason(string target, string? message)
     {
         await using var sender = await server.ConnectChatAsync(RealtimeServer.NewAccount("sender"));
-        await sender.Connection.InvokeAsync(nameof(ChatHub.SendPrivateMessage), target, message);
+        await sender.Connection.InvokeAsync(ChatHubMethods.SendPrivateMessage, target, message);
         var refusal = await sender.NextAsync(ChatClientMethods.OperationRefused);
-        Assert.Equal(nameof(ChatHub.SendPrivateMessage), refusal[0].GetString());
+        Assert.Equal(ChatHubMethods.SendPrivateMessage, refusal[0].GetString());
         Assert.Empty(sender.Drain(ChatClientMethods.PrivateMessage));
     }
 }

@@ -1,4 +1,6 @@
 using Microsoft.Extensions.Logging.Abstractions;
+using Morvanta.Contracts.Chat;
+using Morvanta.Contracts.Rooms;
 using Morvanta.Platform;
 using Morvanta.Platform.Backend;
 using Morvanta.Platform.Services;

@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Microsoft.AspNetCore.SignalR.Client;
+using Morvanta.Contracts.Rooms;
 using Morvanta.Services.Chat;
 using Morvanta.Services.Rooms;
 

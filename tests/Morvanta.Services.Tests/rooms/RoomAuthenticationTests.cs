@@ -1,5 +1,6 @@
 using System.Net;
 using Microsoft.AspNetCore.SignalR.Client;
+using Morvanta.Contracts.Rooms;
 using Morvanta.Services.Chat;
 using Morvanta.Services.Rooms;
 

@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.SignalR.Client;
+using Morvanta.Contracts.Rooms;
 using Morvanta.Services.Rooms;
 
 namespace Morvanta.Services.Tests.Rooms;
@@ -24,18 +25,18 @@ public static class RoomClients
 
     public static async Task<RoomSnapshot> CreateRoomAsync(this TestHubClient client, string? name, RoomCreation creation)
     {
-        await client.Connection.InvokeAsync(nameof(RoomHub.CreateRoom), name, creation);
+        await client.Connection.InvokeAsync(RoomHubMethods.CreateRoom, name, creation);
         return await client.NextAsync<RoomSnapshot>(RoomClientMethods.JoinedRoom);
     }
 
     public static async Task<RoomSnapshot> JoinRoomAsync(this TestHubClient client, string name)
     {
-        await client.Connection.InvokeAsync(nameof(RoomHub.JoinRoom), name);
+        await client.Connection.InvokeAsync(RoomHubMethods.JoinRoom, name);
         return await client.NextAsync<RoomSnapshot>(RoomClientMethods.JoinedRoom);
     }
 
     public static Task RaiseAsync(this TestHubClient client, byte code, RoomValue? content) =>
-        client.Connection.InvokeAsync(nameof(RoomHub.RaiseEvent), code, content);
+        client.Connection.InvokeAsync(RoomHubMethods.RaiseEvent, code, content);
 
     /// <summary>A room of the given players, the first its creator, everyone seated.</summary>
     public static async Task<string> SeatAsync(IReadOnlyList<TestHubClient> players, int maxPlayers)

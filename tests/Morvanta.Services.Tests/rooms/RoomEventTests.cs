@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Microsoft.AspNetCore.SignalR.Client;
-using Morvanta.Services.Rooms;
+using Morvanta.Contracts.Rooms;
 
 namespace Morvanta.Services.Tests.Rooms;
 
@@ -22,7 +22,7 @@ public sealed class RoomEventTests(RealtimeServer server) : IClassFixture<Realti
         await Task.WhenAll(players.Select(async player =>
         {
             var sends = Enumerable.Range(1, eventsPerPlayer)
-                .Select(n => player.Connection.SendAsync(nameof(RoomHub.RaiseEvent), DiceRoll, RoomValue.Of($"{n};{player.AccountId}")))
+                .Select(n => player.Connection.SendAsync(RoomHubMethods.RaiseEvent, DiceRoll, RoomValue.Of($"{n};{player.AccountId}")))
                 .ToList();
             await Task.WhenAll(sends);
             await player.RaiseAsync(LastOfARun, RoomValue.Of(player.AccountId));
@@ -34,7 +34,7 @@ public sealed class RoomEventTests(RealtimeServer server) : IClassFixture<Realti
             var runsEnded = 0;
             while (runsEnded < players.Count - 1)
             {
-                var roomEvent = await receiver.NextAsync<RoomEvent>(RoomClientMethods.Event);
+                var roomEvent = await receiver.NextAsync<RoomEventDelivery>(RoomClientMethods.Event);
                 Assert.True(roomEvent.SenderNickName != receiver.AccountId, $"{receiver.AccountId} got back its own event {roomEvent.Code}.");
                 if (roomEvent.Code == LastOfARun)
                 {
@@ -63,11 +63,11 @@ public sealed class RoomEventTests(RealtimeServer server) : IClassFixture<Realti
 
         // A payload that claims to be from alice, sent by bob, still arrives as bob's.
         await bob.RaiseAsync(178, RoomValue.Of(alice.AccountId));
-        var received = await alice.NextAsync<RoomEvent>(RoomClientMethods.Event);
+        var received = await alice.NextAsync<RoomEventDelivery>(RoomClientMethods.Event);
 
-        Assert.Equal(new RoomEvent(178, RoomValue.Of(alice.AccountId), bobsView.LocalActorNumber, bob.AccountId), received);
+        Assert.Equal(new RoomEventDelivery(178, RoomValue.Of(alice.AccountId), bobsView.LocalActorNumber, bob.AccountId), received);
         await Assert.ThrowsAnyAsync<Exception>(() =>
-            bob.Connection.InvokeAsync(nameof(RoomHub.RaiseEvent), (byte)178, RoomValue.Of("x"), room.Players[0].ActorNumber));
+            bob.Connection.InvokeAsync(RoomHubMethods.RaiseEvent, (byte)178, RoomValue.Of("x"), room.Players[0].ActorNumber));
     }
 
     public static TheoryData<string, RoomValue?, bool> RefusedEvents => new()
@@ -95,7 +95,7 @@ public sealed class RoomEventTests(RealtimeServer server) : IClassFixture<Realti
         Assert.Equal(DiceRoll, refusal[0].GetByte());
         Assert.False(string.IsNullOrEmpty(refusal[1].GetString()), $"An event {what} was refused without a reason.");
         if (senderSeated)
-            Assert.Equal(LastOfARun, (await other.NextAsync<RoomEvent>(RoomClientMethods.Event)).Code);
+            Assert.Equal(LastOfARun, (await other.NextAsync<RoomEventDelivery>(RoomClientMethods.Event)).Code);
         Assert.Empty(other.Drain(RoomClientMethods.Event));
     }
 
@@ -107,7 +107,7 @@ public sealed class RoomEventTests(RealtimeServer server) : IClassFixture<Realti
         await RoomClients.SeatAsync([alice, bob], 2);
         await alice.RaiseAsync(172, RoomValue.Of(3));
         await alice.RaiseAsync(174, null);
-        Assert.Equal(RoomValue.Of(3), (await bob.NextAsync<RoomEvent>(RoomClientMethods.Event)).Content);
+        Assert.Equal(RoomValue.Of(3), (await bob.NextAsync<RoomEventDelivery>(RoomClientMethods.Event)).Content);
         var withoutPayload = (await bob.NextAsync(RoomClientMethods.Event))[0];
         Assert.Equal(JsonValueKind.Null, withoutPayload.GetProperty("content").ValueKind);
     }

@@ -1,5 +1,5 @@
 using Microsoft.AspNetCore.SignalR.Client;
-using Morvanta.Services.Rooms;
+using Morvanta.Contracts.Rooms;
 
 namespace Morvanta.Services.Tests.Rooms;
 
@@ -39,7 +39,7 @@ public sealed class RoomMatchmakingTests(RealtimeServer server) : IClassFixture<
             pair => pair[0], pair => int.TryParse(pair[1], out var number) ? RoomValue.Of(number) : M(pair[1]));
 
         await using var seeker = await server.ConnectPlayerAsync("seeker");
-        await seeker.Connection.InvokeAsync(nameof(RoomHub.JoinRandomRoom), expected);
+        await seeker.Connection.InvokeAsync(RoomHubMethods.JoinRandomRoom, expected);
 
         if (roomExpected is null)
         {
@@ -65,8 +65,8 @@ public sealed class RoomMatchmakingTests(RealtimeServer server) : IClassFixture<
             var byRandom = await server.ConnectPlayerAsync("by-random");
 
             await Task.WhenAll(
-                byName.Connection.InvokeAsync(nameof(RoomHub.JoinRoom), room.Name),
-                byRandom.Connection.InvokeAsync(nameof(RoomHub.JoinRandomRoom), new Dictionary<string, RoomValue> { ["m"] = tag }));
+                byName.Connection.InvokeAsync(RoomHubMethods.JoinRoom, room.Name),
+                byRandom.Connection.InvokeAsync(RoomHubMethods.JoinRandomRoom, new Dictionary<string, RoomValue> { ["m"] = tag }));
 
             var outcomes = new[]
             {
@@ -88,7 +88,7 @@ public sealed class RoomMatchmakingTests(RealtimeServer server) : IClassFixture<
     {
         var tag = RoomValue.Of(Guid.NewGuid().ToString("N"));
         await using var watcher = await server.ConnectPlayerAsync("watcher");
-        await watcher.Connection.InvokeAsync(nameof(RoomHub.JoinLobby));
+        await watcher.Connection.InvokeAsync(RoomHubMethods.JoinLobby);
         await watcher.NextAsync(RoomClientMethods.JoinedLobby);
         await using var master = await server.ConnectPlayerAsync("master");
         var room = await master.CreateRoomAsync(null, RoomClients.Creation(4, ("m", tag)));
@@ -96,7 +96,7 @@ public sealed class RoomMatchmakingTests(RealtimeServer server) : IClassFixture<
         Assert.True(listed is { Removed: false, IsOpen: true, PlayerCount: 1 }, $"A new room was listed as {listed}.");
         Assert.Equal(tag, listed.Properties["m"]);
 
-        await master.Connection.InvokeAsync(nameof(RoomHub.SetRoomFlags), isOpen, isVisible);
+        await master.Connection.InvokeAsync(RoomHubMethods.SetRoomFlags, isOpen, isVisible);
         var flags = await master.NextAsync(RoomClientMethods.RoomFlagsChanged);
         Assert.Equal(isOpen ?? true, flags[0].GetBoolean());
         Assert.Equal(isVisible ?? true, flags[1].GetBoolean());
@@ -108,7 +108,7 @@ public sealed class RoomMatchmakingTests(RealtimeServer server) : IClassFixture<
             Assert.True(relisted is { Removed: false, IsOpen: false }, $"A closed room was listed as {relisted}.");
 
         await using var seeker = await server.ConnectPlayerAsync("seeker");
-        await seeker.Connection.InvokeAsync(nameof(RoomHub.JoinRandomRoom), new Dictionary<string, RoomValue> { ["m"] = tag });
+        await seeker.Connection.InvokeAsync(RoomHubMethods.JoinRandomRoom, new Dictionary<string, RoomValue> { ["m"] = tag });
         Assert.Equal("No match found", await seeker.NextAsync<string>(RoomClientMethods.JoinRandomFailed));
     }
 
@@ -121,12 +121,12 @@ public sealed class RoomMatchmakingTests(RealtimeServer server) : IClassFixture<
         Assert.Equal(name, (await first.CreateRoomAsync(name, RoomClients.Creation(4))).Name);
         Assert.Equal(name, await first.NextAsync<string>(RoomClientMethods.CreatedRoom));
 
-        await second.Connection.InvokeAsync(nameof(RoomHub.CreateRoom), name, RoomClients.Creation(4));
+        await second.Connection.InvokeAsync(RoomHubMethods.CreateRoom, name, RoomClients.Creation(4));
         Assert.Equal("A room with this name already exists.", await second.NextAsync<string>(RoomClientMethods.CreateRoomFailed));
 
-        await first.Connection.InvokeAsync(nameof(RoomHub.LeaveRoom));
+        await first.Connection.InvokeAsync(RoomHubMethods.LeaveRoom);
         await first.NextAsync(RoomClientMethods.LeftRoom);
-        await second.Connection.InvokeAsync(nameof(RoomHub.JoinRoom), name);
+        await second.Connection.InvokeAsync(RoomHubMethods.JoinRoom, name);
         Assert.Equal("No room with this name exists.", await second.NextAsync<string>(RoomClientMethods.JoinRoomFailed));
     }
 
@@ -146,12 +146,12 @@ public sealed class RoomMatchmakingTests(RealtimeServer server) : IClassFixture<
     {
         var name = Guid.NewGuid().ToString("N");
         await using var creator = await server.ConnectPlayerAsync("creator");
-        await creator.Connection.InvokeAsync(nameof(RoomHub.CreateRoom), name, creation);
+        await creator.Connection.InvokeAsync(RoomHubMethods.CreateRoom, name, creation);
         var reason = await creator.NextAsync<string>(RoomClientMethods.CreateRoomFailed);
         Assert.False(string.IsNullOrEmpty(reason), $"A room with {what} was refused without a reason.");
 
         await using var joiner = await server.ConnectPlayerAsync("joiner");
-        await joiner.Connection.InvokeAsync(nameof(RoomHub.JoinRoom), name);
+        await joiner.Connection.InvokeAsync(RoomHubMethods.JoinRoom, name);
         Assert.Equal("No room with this name exists.", await joiner.NextAsync<string>(RoomClientMethods.JoinRoomFailed));
     }
 

@@ -1,5 +1,5 @@
 using Microsoft.AspNetCore.SignalR.Client;
-using Morvanta.Services.Rooms;
+using Morvanta.Contracts.Rooms;
 
 namespace Morvanta.Services.Tests.Rooms;
 
@@ -14,7 +14,7 @@ public sealed class RoomMembershipTests(RealtimeServer server) : IClassFixture<R
         await using var fourth = await server.ConnectPlayerAsync("fourth");
         var roomName = await RoomClients.SeatAsync([creator, second, third, fourth], 4);
 
-        await creator.Connection.InvokeAsync(nameof(RoomHub.LeaveRoom));
+        await creator.Connection.InvokeAsync(RoomHubMethods.LeaveRoom);
         await creator.NextAsync(RoomClientMethods.LeftRoom);
         foreach (var stayer in new[] { second, third, fourth })
         {

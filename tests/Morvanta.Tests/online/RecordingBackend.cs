@@ -1,3 +1,4 @@
+using Morvanta.Contracts.Backend;
 using Morvanta.Platform;
 using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;

@@ -1,3 +1,4 @@
+using Morvanta.Contracts.Chat;
 using Morvanta.Platform;
 using Morvanta.Platform.Engine;
 

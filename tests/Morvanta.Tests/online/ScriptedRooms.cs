@@ -1,3 +1,4 @@
+using Morvanta.Contracts.Rooms;
 using Morvanta.Platform;
 using Morvanta.Platform.Engine;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
+using Morvanta.Contracts.Rooms;
 using Morvanta.Services.Rooms;
 
 namespace Morvanta.LoadTest.Rooms;
@@ -25,7 +26,7 @@ public sealed class RoomsLoadClient : IAsyncDisposable
         connection.On<RoomSnapshot>(RoomClientMethods.JoinedRoom, snapshot => joined.TrySetResult(snapshot));
         foreach (var refusal in new[] { RoomClientMethods.CreateRoomFailed, RoomClientMethods.JoinRoomFailed })
             connection.On<string>(refusal, reason => joined.TrySetException(new InvalidOperationException($"{accountId}: {reason}")));
-        connection.On<RoomEvent>(RoomClientMethods.Event, OnEvent);
+        connection.On<RoomEventDelivery>(RoomClientMethods.Event, OnEvent);
         connection.On<byte, string>(RoomClientMethods.EventRefused, (_, reason) => Interlocked.Increment(ref refusedEvents));
     }
 
@@ -65,13 +66,13 @@ public sealed class RoomsLoadClient : IAsyncDisposable
     public async Task CreateAsync(string roomName)
     {
         var creation = new RoomCreation(RoomsLoadOptions.PlayersPerRoom, true, true, new Dictionary<string, RoomValue>(), []);
-        await connection.SendAsync(nameof(RoomHub.CreateRoom), roomName, creation);
+        await connection.SendAsync(RoomHubMethods.CreateRoom, roomName, creation);
         ActorNumber = (await joined.Task.WaitAsync(TimeSpan.FromSeconds(60))).LocalActorNumber;
     }
 
     public async Task JoinAsync(string roomName)
     {
-        await connection.SendAsync(nameof(RoomHub.JoinRoom), roomName);
+        await connection.SendAsync(RoomHubMethods.JoinRoom, roomName);
         ActorNumber = (await joined.Task.WaitAsync(TimeSpan.FromSeconds(60))).LocalActorNumber;
     }
 
@@ -86,7 +87,7 @@ public sealed class RoomsLoadClient : IAsyncDisposable
             {
                 // Counted once handed to the connection: a send cut off by the end of the run is not an event.
                 var payload = RoomValue.Of(string.Create(CultureInfo.InvariantCulture, $"{Sent + 1};{Stopwatch.GetTimestamp()}"));
-                await connection.SendAsync(nameof(RoomHub.RaiseEvent), EventCode, payload);
+                await connection.SendAsync(RoomHubMethods.RaiseEvent, EventCode, payload);
                 Sent++;
             }
             while (await timer.WaitForNextTickAsync(stop));
@@ -98,7 +99,7 @@ public sealed class RoomsLoadClient : IAsyncDisposable
 
     public ValueTask DisposeAsync() => connection.DisposeAsync();
 
-    private void OnEvent(RoomEvent roomEvent)
+    private void OnEvent(RoomEventDelivery roomEvent)
     {
         var now = Stopwatch.GetTimestamp();
         if (roomEvent.Sender == ActorNumber)

@@ -1,8 +1,11 @@
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
+using Morvanta.Contracts;
+using Morvanta.Contracts.Backend;
 using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
+using static Morvanta.Platform.Services.JsonServiceConnection;
 
 namespace Morvanta.Platform.Services;
 
@@ -29,25 +32,27 @@ public sealed class BackendServiceClient : IBackendService, IDisposable
     public string? PlayerId => session?.PlayerId;
 
     public void LoginWithCustomId(string customId, bool createAccount, Action<BackendLogin> onSuccess, Action<BackendError> onFailure) =>
-        Login("login/custom-id", new { customId, createAccount }, onSuccess, onFailure);
+        Login("login/custom-id", Body(new CustomIdLoginRequest(customId, createAccount), Wire.CustomIdLoginRequest), onSuccess, onFailure);
 
     public void LoginWithEmailAddress(string email, string password, Action<BackendLogin> onSuccess, Action<BackendError> onFailure) =>
-        Login("login/email", new { email, password }, onSuccess, onFailure);
+        Login("login/email", Body(new EmailLoginRequest(email, password), Wire.EmailLoginRequest), onSuccess, onFailure);
 
     public void LoginWithSocialToken(string accessToken, bool createAccount, Action<BackendLogin> onSuccess, Action<BackendError> onFailure) =>
-        Login("login/social", new { accessToken, createAccount }, onSuccess, onFailure);
+        Login("login/social", Body(new SocialLoginRequest(accessToken, createAccount), Wire.SocialLoginRequest), onSuccess, onFailure);
 
     public void RegisterUser(string email, string password, string? displayName, Action<BackendLogin> onSuccess, Action<BackendError> onFailure) =>
-        Login("register", new { email, password, displayName }, onSuccess, onFailure);
+        Login("register", Body(new RegisterRequest(email, password, displayName), Wire.RegisterRequest), onSuccess, onFailure);
 
     public void SendAccountRecoveryEmail(string email, Action onSuccess, Action<BackendError> onFailure) =>
-        Send(HttpMethod.Post, "account-recovery/email", new { email }, authenticated: false, _ => true, _ => onSuccess(), onFailure);
+        Send(HttpMethod.Post, "account-recovery/email", Body(new RecoveryEmailRequest(email), Wire.RecoveryEmailRequest), authenticated: false, _ => true, _ => onSuccess(), onFailure);
 
     public void LinkSocialAccount(string accessToken, bool forceLink, Action<string> onSuccess, Action<BackendError> onFailure) =>
-        Send(HttpMethod.Post, "link-social", new { accessToken, forceLink }, authenticated: true, json => json.GetProperty("socialId").GetString()!, onSuccess, onFailure);
+        Send(HttpMethod.Post, "link-social", Body(new LinkSocialRequest(accessToken, forceLink), Wire.LinkSocialRequest), authenticated: true,
+            reply => reply.Read(Wire.LinkSocialResponse).SocialId, onSuccess, onFailure);
 
     public void UpdateDisplayName(string displayName, Action<string> onSuccess, Action<BackendError> onFailure) =>
-        Send(HttpMethod.Post, "display-name", new { displayName }, authenticated: true, json => json.GetProperty("displayName").GetString()!, onSuccess, onFailure);
+        Send(HttpMethod.Post, "display-name", Body(new DisplayNameRequest(displayName), Wire.DisplayNameRequest), authenticated: true,
+            reply => reply.Read(Wire.DisplayNameResponse).DisplayName, onSuccess, onFailure);
 
     public void GetUserData(string playerId, IReadOnlyList<string>? keys, Action<IReadOnlyDictionary<string, UserDataRecord>> onSuccess, Action<BackendError> onFailure)
     {
@@ -56,10 +61,12 @@ public sealed class BackendServiceClient : IBackendService, IDisposable
     }
 
     public void UpdateUserData(IReadOnlyDictionary<string, string?> changes, UserDataPermission permission, Action onSuccess, Action<BackendError> onFailure) =>
-        Send(HttpMethod.Post, "user-data", new { data = changes, permission = permission.ToString() }, authenticated: true, _ => true, _ => onSuccess(), onFailure);
+        Send(HttpMethod.Post, "user-data", Body(new UserDataUpdateRequest(changes, permission.ToString()), Wire.UserDataUpdateRequest), authenticated: true,
+            _ => true, _ => onSuccess(), onFailure);
 
     public void UpdatePlayerStatistics(IReadOnlyDictionary<string, int> statistics, Action onSuccess, Action<BackendError> onFailure) =>
-        Send(HttpMethod.Post, "statistics", new { statistics = statistics.Select(s => new { name = s.Key, value = s.Value }) }, authenticated: true, _ => true, _ => onSuccess(), onFailure);
+        Send(HttpMethod.Post, "statistics", Body(new StatisticsUpdateRequest(statistics.Select(s => new StatisticValue(s.Key, s.Value)).ToList()), Wire.StatisticsUpdateRequest),
+            authenticated: true, _ => true, _ => onSuccess(), onFailure);
 
     public void GetLeaderboard(string statistic, int startPosition, int maxResults, Action<IReadOnlyList<LeaderboardEntry>> onSuccess, Action<BackendError> onFailure) =>
         Send(HttpMethod.Get, $"leaderboards/{Uri.EscapeDataString(statistic)}/top?start={startPosition}&count={maxResults}", null, authenticated: true, ReadLeaderboard, onSuccess, onFailure);
@@ -68,29 +75,33 @@ public sealed class BackendServiceClient : IBackendService, IDisposable
         Send(HttpMethod.Get, $"leaderboards/{Uri.EscapeDataString(statistic)}/around-me?count={maxResults}", null, authenticated: true, ReadLeaderboard, onSuccess, onFailure);
 
     public void GetFriendsList(bool includeSocialFriends, Action<IReadOnlyList<FriendInfo>> onSuccess, Action<BackendError> onFailure) =>
-        Send(HttpMethod.Get, "friends?includeSocial=" + (includeSocialFriends ? "true" : "false"), null, authenticated: true, ReadFriends, onSuccess, onFailure);
+        Send(HttpMethod.Get, "friends?includeSocial=" + (includeSocialFriends ? "true" : "false"), null, authenticated: true,
+            reply => reply.Read(Wire.FriendsResponse).Friends, onSuccess, onFailure);
 
     public void AddFriend(string friendPlayerId, Action onSuccess, Action<BackendError> onFailure) =>
-        Send(HttpMethod.Post, "friends", new { friendPlayerId }, authenticated: true, _ => true, _ => onSuccess(), onFailure);
+        Send(HttpMethod.Post, "friends", Body(new AddFriendRequest(friendPlayerId), Wire.AddFriendRequest), authenticated: true, _ => true, _ => onSuccess(), onFailure);
 
     public void RemoveFriend(string friendPlayerId, Action onSuccess, Action<BackendError> onFailure) =>
         Send(HttpMethod.Delete, "friends/" + Uri.EscapeDataString(friendPlayerId), null, authenticated: true, _ => true, _ => onSuccess(), onFailure);
 
     public void GetRoomServiceToken(string applicationId, Action<string> onSuccess, Action<BackendError> onFailure) =>
-        Send(HttpMethod.Post, "room-token", new { appId = applicationId }, authenticated: true, json => json.GetProperty("token").GetString()!, onSuccess, onFailure);
+        Send(HttpMethod.Post, "room-token", Body(new RoomTokenRequest(applicationId), Wire.RoomTokenRequest), authenticated: true,
+            reply => reply.Read(Wire.RoomTokenResponse).Token, onSuccess, onFailure);
 
     public void Dispose() => connection.Dispose();
 
-    private void Login(string path, object body, Action<BackendLogin> onSuccess, Action<BackendError> onFailure) =>
-        Send(HttpMethod.Post, path, body, authenticated: false, json =>
+    private static WireJsonContext Wire => WireJsonContext.Default;
+
+    private void Login(string path, string body, Action<BackendLogin> onSuccess, Action<BackendError> onFailure) =>
+        Send(HttpMethod.Post, path, body, authenticated: false, reply =>
         {
-            var login = new BackendLogin(json.GetProperty("playerId").GetString()!, json.GetProperty("newlyCreated").GetBoolean());
+            var answer = reply.Read(Wire.LoginResponse);
             // Kept before the callback is posted, so requests made from the callback already carry it.
-            session = new Session(login.PlayerId, json.GetProperty("sessionTicket").GetString()!);
-            return login;
+            session = new Session(answer.PlayerId, answer.SessionTicket);
+            return new BackendLogin(answer.PlayerId, answer.NewlyCreated);
         }, onSuccess, onFailure);
 
-    private void Send<T>(HttpMethod method, string path, object? body, bool authenticated, Func<JsonElement, T> read, Action<T> onSuccess, Action<BackendError> onFailure)
+    private void Send<T>(HttpMethod method, string path, string? body, bool authenticated, Func<JsonReply, T> read, Action<T> onSuccess, Action<BackendError> onFailure)
     {
         var ticket = session?.Ticket;
         if (authenticated && ticket is null)
@@ -102,21 +113,21 @@ public sealed class BackendServiceClient : IBackendService, IDisposable
         _ = RunAsync(method, path, body, authenticated ? ticket : null, read, onSuccess, onFailure);
     }
 
-    private async Task RunAsync<T>(HttpMethod method, string path, object? body, string? ticket, Func<JsonElement, T> read, Action<T> onSuccess, Action<BackendError> onFailure)
+    private async Task RunAsync<T>(HttpMethod method, string path, string? body, string? ticket, Func<JsonReply, T> read, Action<T> onSuccess, Action<BackendError> onFailure)
     {
         BackendError error;
         try
         {
             var reply = await connection.SendAsync(method, path, body, ticket).ConfigureAwait(false);
-            if (reply.IsSuccess && reply.Json is { } json)
+            if (reply.IsSuccess && reply.Json is not null)
             {
-                var result = read(json);
+                var result = read(reply);
                 dispatcher.Post(() => onSuccess(result));
                 return;
             }
 
-            error = reply.Json is { ValueKind: JsonValueKind.Object } failure && failure.TryGetProperty("error", out var code) && code.ValueKind == JsonValueKind.String
-                ? new BackendError(code.GetString()!, failure.TryGetProperty("message", out var message) ? message.GetString() ?? "" : "", reply.Status)
+            error = reply.ReadIfShaped(Wire.ErrorResponse) is { } failure
+                ? new BackendError(failure.Error, failure.Message, reply.Status)
                 : new BackendError("HttpError", $"The backend answered {reply.Status}.", reply.Status);
         }
         catch (TaskCanceledException)
@@ -127,7 +138,7 @@ public sealed class BackendServiceClient : IBackendService, IDisposable
         {
             error = new BackendError("ConnectionFailed", unreachable.Message, 0);
         }
-        catch (Exception unreadable) when (unreadable is JsonException or KeyNotFoundException or InvalidOperationException)
+        catch (JsonException unreadable)
         {
             error = new BackendError("InvalidAnswer", unreadable.Message, 0);
         }
@@ -136,29 +147,16 @@ public sealed class BackendServiceClient : IBackendService, IDisposable
         dispatcher.Post(() => onFailure(error));
     }
 
-    private static IReadOnlyDictionary<string, UserDataRecord> ReadUserData(JsonElement json) =>
-        json.GetProperty("data").EnumerateObject().ToDictionary(
-            entry => entry.Name,
+    private static IReadOnlyDictionary<string, UserDataRecord> ReadUserData(JsonReply reply) =>
+        reply.Read(Wire.UserDataResponse).Data.ToDictionary(
+            entry => entry.Key,
             entry => new UserDataRecord(
-                entry.Value.GetProperty("value").GetString()!,
-                entry.Value.GetProperty("lastUpdated").GetDateTimeOffset(),
-                entry.Value.GetProperty("permission").GetString() == "Private" ? UserDataPermission.Private : UserDataPermission.Public),
+                entry.Value.Value,
+                entry.Value.LastUpdated,
+                entry.Value.Permission == "Private" ? UserDataPermission.Private : UserDataPermission.Public),
             StringComparer.Ordinal);
 
-    private static IReadOnlyList<LeaderboardEntry> ReadLeaderboard(JsonElement json) =>
-        json.GetProperty("rows").EnumerateArray().Select(row => new LeaderboardEntry(
-            row.GetProperty("position").GetInt32(),
-            row.GetProperty("playerId").GetString()!,
-            row.GetProperty("displayName").GetString(),
-            row.GetProperty("value").GetInt64())).ToList();
-
-    private static IReadOnlyList<FriendInfo> ReadFriends(JsonElement json) =>
-        json.GetProperty("friends").EnumerateArray().Select(row => new FriendInfo(
-            row.GetProperty("playerId").GetString()!,
-            row.GetProperty("displayName").GetString(),
-            row.GetProperty("socialId").GetString(),
-            row.GetProperty("backendFriend").GetBoolean(),
-            row.GetProperty("socialFriend").GetBoolean())).ToList();
+    private static IReadOnlyList<LeaderboardEntry> ReadLeaderboard(JsonReply reply) => reply.Read(Wire.LeaderboardResponse).Rows;
 
     private sealed record Session(string PlayerId, string Ticket);
 }

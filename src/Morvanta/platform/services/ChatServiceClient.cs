@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Morvanta.Contracts.Chat;
 using Morvanta.Platform.Engine;
 
 namespace Morvanta.Platform.Services;
@@ -40,28 +41,28 @@ public sealed class ChatServiceClient : IChatService
         State = ChatConnectionState.Connecting;
         var opened = new RoomServiceConnection(new Uri(serviceAddress, HubPath), roomToken, dispatcher, logger);
         connection = opened;
-        opened.On("Connected", [typeof(string)], a => OnConnected((string)a[0]!));
-        opened.On("Subscribed", [typeof(List<string>)], a => Subscribed?.Invoke((List<string>)a[0]!));
-        opened.On("Unsubscribed", [typeof(List<string>)], a => Unsubscribed?.Invoke((List<string>)a[0]!));
-        opened.On("StatusUpdate", [typeof(ChatWireStatus)], a => StatusUpdate?.Invoke(((ChatWireStatus)a[0]!).UserId, ((ChatWireStatus)a[0]!).Status));
-        opened.On("PrivateMessage", [typeof(ChatPrivateMessage)], a => PrivateMessageReceived?.Invoke((ChatPrivateMessage)a[0]!));
-        opened.On("OperationRefused", [typeof(string), typeof(string)], a => OperationRefused?.Invoke((string)a[0]!, (string)a[1]!));
+        opened.On(ChatClientMethods.Connected, [typeof(string)], a => OnConnected((string)a[0]!));
+        opened.On(ChatClientMethods.Subscribed, [typeof(List<string>)], a => Subscribed?.Invoke((List<string>)a[0]!));
+        opened.On(ChatClientMethods.Unsubscribed, [typeof(List<string>)], a => Unsubscribed?.Invoke((List<string>)a[0]!));
+        opened.On(ChatClientMethods.StatusUpdate, [typeof(UserStatus)], a => StatusUpdate?.Invoke(((UserStatus)a[0]!).UserId, ((UserStatus)a[0]!).Status));
+        opened.On(ChatClientMethods.PrivateMessage, [typeof(ChatPrivateMessage)], a => PrivateMessageReceived?.Invoke((ChatPrivateMessage)a[0]!));
+        opened.On(ChatClientMethods.OperationRefused, [typeof(string), typeof(string)], a => OperationRefused?.Invoke((string)a[0]!, (string)a[1]!));
         opened.Start(cause => OnDisconnected(opened, cause));
     }
 
     public void Disconnect() => connection?.Stop(DisconnectCause.ClientDisconnect);
 
-    public bool Subscribe(IReadOnlyList<string> channels) => Send("Subscribe", channels);
+    public bool Subscribe(IReadOnlyList<string> channels) => Send(ChatHubMethods.Subscribe, channels);
 
-    public bool Unsubscribe(IReadOnlyList<string> channels) => Send("Unsubscribe", channels);
+    public bool Unsubscribe(IReadOnlyList<string> channels) => Send(ChatHubMethods.Unsubscribe, channels);
 
-    public bool SetOnlineStatus(int status) => Send("SetOnlineStatus", status);
+    public bool SetOnlineStatus(int status) => Send(ChatHubMethods.SetOnlineStatus, status);
 
-    public bool AddFriends(IReadOnlyList<string> userIds) => Send("AddFriends", userIds);
+    public bool AddFriends(IReadOnlyList<string> userIds) => Send(ChatHubMethods.AddFriends, userIds);
 
-    public bool RemoveFriends(IReadOnlyList<string> userIds) => Send("RemoveFriends", userIds);
+    public bool RemoveFriends(IReadOnlyList<string> userIds) => Send(ChatHubMethods.RemoveFriends, userIds);
 
-    public bool SendPrivateMessage(string target, string message) => Send("SendPrivateMessage", target, message);
+    public bool SendPrivateMessage(string target, string message) => Send(ChatHubMethods.SendPrivateMessage, target, message);
 
     private bool Send(string method, params object?[] arguments)
     {

@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Morvanta.Platform.Services;
 
@@ -10,8 +11,6 @@ namespace Morvanta.Platform.Services;
 /// </summary>
 internal sealed class JsonServiceConnection : IDisposable
 {
-    public static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
-
     private readonly HttpClient http;
 
     public JsonServiceConnection(Uri baseAddress, TimeSpan timeout)
@@ -19,13 +18,16 @@ internal sealed class JsonServiceConnection : IDisposable
         http = new HttpClient { BaseAddress = baseAddress, Timeout = timeout };
     }
 
-    /// <summary>Sends one request; transport failures surface as exceptions.</summary>
-    public async Task<JsonReply> SendAsync(HttpMethod method, string path, object? body, string? bearer)
+    /// <summary>The JSON body of a request: a wire record written through its generated metadata.</summary>
+    public static string Body<T>(T request, JsonTypeInfo<T> record) => JsonSerializer.Serialize(request, record);
+
+    /// <summary>Sends one request with an optional JSON body (see <see cref="Body{T}"/>); transport failures surface as exceptions.</summary>
+    public async Task<JsonReply> SendAsync(HttpMethod method, string path, string? body, string? bearer)
     {
         using var request = new HttpRequestMessage(method, path.TrimStart('/'));
         if (body is not null)
         {
-            request.Content = new StringContent(JsonSerializer.Serialize(body, Json), Encoding.UTF8, "application/json");
+            request.Content = new StringContent(body, Encoding.UTF8, "application/json");
         }
 
         if (bearer is not null)

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Morvanta.Contracts.Rooms;
 using Morvanta.Platform.Engine;
 
 namespace Morvanta.Platform.Services;
@@ -71,52 +72,52 @@ public sealed class RoomServiceClient : IRoomService
         State = RoomConnectionState.Connecting;
         var opened = new RoomServiceConnection(new Uri(serviceAddress, HubPath), roomToken, dispatcher, logger);
         connection = opened;
-        opened.On("ConnectedToMaster", [typeof(string)], a => OnConnectedToMaster((string)a[0]!));
-        opened.On("JoinedLobby", [typeof(List<RoomWireListing>)], a => OnJoinedLobby((List<RoomWireListing>)a[0]!));
-        opened.On("RoomListUpdate", [typeof(List<RoomWireListing>)], a => OnRoomListUpdate((List<RoomWireListing>)a[0]!));
-        opened.On("CreatedRoom", [typeof(string)], _ => createdRoomPending = State == RoomConnectionState.Joining);
-        opened.On("CreateRoomFailed", [typeof(string)], a => OnJoinFailed(CreateRoomFailed, (string)a[0]!));
-        opened.On("JoinedRoom", [typeof(RoomWireSnapshot)], a => OnJoinedRoom((RoomWireSnapshot)a[0]!));
-        opened.On("JoinRoomFailed", [typeof(string)], a => OnJoinFailed(JoinRoomFailed, (string)a[0]!));
-        opened.On("JoinRandomFailed", [typeof(string)], a => OnJoinFailed(JoinRandomFailed, (string)a[0]!));
-        opened.On("PlayerEnteredRoom", [typeof(RoomPlayer)], a => InRoomOnly(room => { room.Add((RoomPlayer)a[0]!); PlayerEnteredRoom?.Invoke((RoomPlayer)a[0]!); }));
-        opened.On("PlayerLeftRoom", [typeof(RoomPlayer)], a => InRoomOnly(room => { room.Remove((RoomPlayer)a[0]!); PlayerLeftRoom?.Invoke((RoomPlayer)a[0]!); }));
-        opened.On("MasterClientSwitched", [typeof(RoomPlayer)], a => InRoomOnly(room => OnMasterClientSwitched(room, (RoomPlayer)a[0]!)));
-        opened.On("RoomFlagsChanged", [typeof(bool), typeof(bool)], a => InRoomOnly(room => OnRoomFlagsChanged(room, (bool)a[0]!, (bool)a[1]!)));
-        opened.On("LeftRoom", [], _ => OnLeftRoom());
-        opened.On("Event", [typeof(RoomWireEvent)], a => InRoomOnly(_ => EventReceived?.Invoke(((RoomWireEvent)a[0]!).ToRoomEvent())));
-        opened.On("EventRefused", [typeof(byte), typeof(string)], a => EventRefused?.Invoke((byte)a[0]!, (string)a[1]!));
-        opened.On("OperationRefused", [typeof(string), typeof(string)], a => OperationRefused?.Invoke((string)a[0]!, (string)a[1]!));
+        opened.On(RoomClientMethods.ConnectedToMaster, [typeof(string)], a => OnConnectedToMaster((string)a[0]!));
+        opened.On(RoomClientMethods.JoinedLobby, [typeof(List<RoomListing>)], a => OnJoinedLobby((List<RoomListing>)a[0]!));
+        opened.On(RoomClientMethods.RoomListUpdate, [typeof(List<RoomListing>)], a => OnRoomListUpdate((List<RoomListing>)a[0]!));
+        opened.On(RoomClientMethods.CreatedRoom, [typeof(string)], _ => createdRoomPending = State == RoomConnectionState.Joining);
+        opened.On(RoomClientMethods.CreateRoomFailed, [typeof(string)], a => OnJoinFailed(CreateRoomFailed, (string)a[0]!));
+        opened.On(RoomClientMethods.JoinedRoom, [typeof(RoomSnapshot)], a => OnJoinedRoom((RoomSnapshot)a[0]!));
+        opened.On(RoomClientMethods.JoinRoomFailed, [typeof(string)], a => OnJoinFailed(JoinRoomFailed, (string)a[0]!));
+        opened.On(RoomClientMethods.JoinRandomFailed, [typeof(string)], a => OnJoinFailed(JoinRandomFailed, (string)a[0]!));
+        opened.On(RoomClientMethods.PlayerEnteredRoom, [typeof(RoomPlayer)], a => InRoomOnly(room => { room.Add((RoomPlayer)a[0]!); PlayerEnteredRoom?.Invoke((RoomPlayer)a[0]!); }));
+        opened.On(RoomClientMethods.PlayerLeftRoom, [typeof(RoomPlayer)], a => InRoomOnly(room => { room.Remove((RoomPlayer)a[0]!); PlayerLeftRoom?.Invoke((RoomPlayer)a[0]!); }));
+        opened.On(RoomClientMethods.MasterClientSwitched, [typeof(RoomPlayer)], a => InRoomOnly(room => OnMasterClientSwitched(room, (RoomPlayer)a[0]!)));
+        opened.On(RoomClientMethods.RoomFlagsChanged, [typeof(bool), typeof(bool)], a => InRoomOnly(room => OnRoomFlagsChanged(room, (bool)a[0]!, (bool)a[1]!)));
+        opened.On(RoomClientMethods.LeftRoom, [], _ => OnLeftRoom());
+        opened.On(RoomClientMethods.Event, [typeof(RoomEventDelivery)], a => InRoomOnly(_ => EventReceived?.Invoke(((RoomEventDelivery)a[0]!).ToRoomEvent())));
+        opened.On(RoomClientMethods.EventRefused, [typeof(byte), typeof(string)], a => EventRefused?.Invoke((byte)a[0]!, (string)a[1]!));
+        opened.On(RoomClientMethods.OperationRefused, [typeof(string), typeof(string)], a => OperationRefused?.Invoke((string)a[0]!, (string)a[1]!));
         opened.Start(cause => OnDisconnected(opened, cause));
     }
 
     public void Disconnect() => connection?.Stop(DisconnectCause.ClientDisconnect);
 
-    public bool JoinLobby() => State == RoomConnectionState.ReadyForMatchmaking && Send("JoinLobby");
+    public bool JoinLobby() => State == RoomConnectionState.ReadyForMatchmaking && Send(RoomHubMethods.JoinLobby);
 
     public bool JoinRandomRoom(IReadOnlyDictionary<string, object> expectedProperties) =>
-        BeginJoin("JoinRandomRoom", RoomWireValue.FromProperties(expectedProperties));
+        BeginJoin(RoomHubMethods.JoinRandomRoom, RoomWireConversions.ToRoomValues(expectedProperties));
 
-    public bool CreateRoom(string? name, RoomOptions options) => BeginJoin("CreateRoom", name, RoomWireCreation.From(options));
+    public bool CreateRoom(string? name, RoomOptions options) => BeginJoin(RoomHubMethods.CreateRoom, name, options.ToCreation());
 
-    public bool JoinRoom(string name) => BeginJoin("JoinRoom", name);
+    public bool JoinRoom(string name) => BeginJoin(RoomHubMethods.JoinRoom, name);
 
     public bool LeaveRoom()
     {
-        if (State != RoomConnectionState.InRoom || !Send("LeaveRoom"))
+        if (State != RoomConnectionState.InRoom || !Send(RoomHubMethods.LeaveRoom))
             return false;
         State = RoomConnectionState.Leaving;
         return true;
     }
 
-    public bool SetRoomOpen(bool isOpen) => InRoom && Send("SetRoomFlags", isOpen, null);
+    public bool SetRoomOpen(bool isOpen) => InRoom && Send(RoomHubMethods.SetRoomFlags, isOpen, null);
 
-    public bool SetRoomVisible(bool isVisible) => InRoom && Send("SetRoomFlags", null, isVisible);
+    public bool SetRoomVisible(bool isVisible) => InRoom && Send(RoomHubMethods.SetRoomFlags, null, isVisible);
 
     public bool RaiseEvent(byte code, object? content)
     {
-        var payload = RoomWireValue.FromContent(content);
-        return InRoom && Send("RaiseEvent", code, payload);
+        var payload = RoomWireConversions.ToRoomValue(content);
+        return InRoom && Send(RoomHubMethods.RaiseEvent, code, payload);
     }
 
     /// <summary>
@@ -159,7 +160,7 @@ public sealed class RoomServiceClient : IRoomService
         ConnectedToMaster?.Invoke();
     }
 
-    private void OnJoinedLobby(List<RoomWireListing> rooms)
+    private void OnJoinedLobby(List<RoomListing> rooms)
     {
         if (State != RoomConnectionState.ReadyForMatchmaking)
             return;
@@ -170,7 +171,7 @@ public sealed class RoomServiceClient : IRoomService
         RoomListUpdate?.Invoke(roomList);
     }
 
-    private void OnRoomListUpdate(List<RoomWireListing> changes)
+    private void OnRoomListUpdate(List<RoomListing> changes)
     {
         if (!InLobby)
             return;
@@ -190,7 +191,7 @@ public sealed class RoomServiceClient : IRoomService
         RoomListUpdate?.Invoke(roomList);
     }
 
-    private void OnJoinedRoom(RoomWireSnapshot snapshot)
+    private void OnJoinedRoom(RoomSnapshot snapshot)
     {
         if (State != RoomConnectionState.Joining)
             return;

@@ -1,8 +1,11 @@
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
+using Morvanta.Contracts;
+using Morvanta.Contracts.Social;
 using Morvanta.Platform.Engine;
 using Morvanta.Platform.Social;
+using static Morvanta.Platform.Services.JsonServiceConnection;
 
 namespace Morvanta.Platform.Services;
 
@@ -28,16 +31,14 @@ public sealed class SocialNetworkClient : ISocialNetwork, IDisposable
     public SocialAccessToken? CurrentAccessToken => current;
 
     public void SignUp(string loginName, string name, string password, Action<string> onSuccess, Action<SocialError> onFailure) =>
-        Send(HttpMethod.Post, "users", new { loginName, name, password }, null, json => json.GetProperty("id").GetString()!, onSuccess, onFailure);
+        Send(HttpMethod.Post, "users", Body(new SocialSignUpRequest(loginName, name, password), Wire.SocialSignUpRequest), null,
+            reply => reply.Read(Wire.SocialSignUpResponse).Id, onSuccess, onFailure);
 
     public void LogIn(string loginName, string password, IReadOnlyList<string> readPermissions, Action<SocialAccessToken> onSuccess, Action<SocialError> onFailure) =>
-        Send(HttpMethod.Post, "login", new { loginName, password, permissions = readPermissions }, null, json =>
+        Send(HttpMethod.Post, "login", Body(new SocialNetworkLoginRequest(loginName, password, readPermissions), Wire.SocialNetworkLoginRequest), null, reply =>
         {
-            var token = new SocialAccessToken(
-                json.GetProperty("userId").GetString()!,
-                json.GetProperty("accessToken").GetString()!,
-                json.GetProperty("expiresAt").GetDateTimeOffset(),
-                json.GetProperty("permissions").EnumerateArray().Select(p => p.GetString()!).ToList());
+            var answer = reply.Read(Wire.SocialNetworkLoginResponse);
+            var token = new SocialAccessToken(answer.UserId, answer.AccessToken, answer.ExpiresAt, answer.Permissions);
             current = token;
             return token;
         }, onSuccess, onFailure);
@@ -56,28 +57,26 @@ public sealed class SocialNetworkClient : ISocialNetwork, IDisposable
             return;
         }
 
-        Authorized(HttpMethod.Get, "graph/" + relative, null, json => json.GetRawText(), onSuccess, onFailure);
+        // The graph answers only the fields asked for, so its answer goes to the game as the JSON text it is.
+        Authorized(HttpMethod.Get, "graph/" + relative, null, reply => reply.Json!.Value.GetRawText(), onSuccess, onFailure);
     }
 
     public void AddFriend(string userId, Action onSuccess, Action<SocialError> onFailure) =>
-        Authorized(HttpMethod.Post, "graph/me/friends", new { userId }, _ => true, _ => onSuccess(), onFailure);
+        Authorized(HttpMethod.Post, "graph/me/friends", Body(new SocialFriendRequest(userId), Wire.SocialFriendRequest), _ => true, _ => onSuccess(), onFailure);
 
     public void AppRequest(string message, IReadOnlyList<string>? to, string data, string title, Action<AppRequestResult> onSuccess, Action<SocialError> onFailure) =>
-        Authorized(HttpMethod.Post, "apprequests", new { message, to, data, title }, json => new AppRequestResult(
-            json.GetProperty("cancelled").GetBoolean(),
-            json.GetProperty("error").GetString(),
-            json.GetProperty("request").GetString(),
-            json.GetProperty("to").EnumerateArray().Select(id => id.GetString()!).ToList()), onSuccess, onFailure);
+        Authorized(HttpMethod.Post, "apprequests", Body(new AppRequestSend(message, to, data, title), Wire.AppRequestSend),
+            reply => reply.Read(Wire.AppRequestResult), onSuccess, onFailure);
 
     public void ShareLink(Uri link, string title, string description, Uri? picture, Action<ShareLinkResult> onSuccess, Action<SocialError> onFailure) =>
-        Authorized(HttpMethod.Post, "share", new { link = link.ToString(), title, description, picture = picture?.ToString() }, json => new ShareLinkResult(
-            json.GetProperty("cancelled").GetBoolean(),
-            json.GetProperty("error").GetString(),
-            json.GetProperty("postId").GetString()), onSuccess, onFailure);
+        Authorized(HttpMethod.Post, "share", Body(new ShareLinkRequest(link.ToString(), title, description, picture?.ToString()), Wire.ShareLinkRequest),
+            reply => reply.Read(Wire.ShareLinkResult), onSuccess, onFailure);
 
     public void Dispose() => connection.Dispose();
 
-    private void Authorized<T>(HttpMethod method, string path, object? body, Func<JsonElement, T> read, Action<T> onSuccess, Action<SocialError> onFailure)
+    private static WireJsonContext Wire => WireJsonContext.Default;
+
+    private void Authorized<T>(HttpMethod method, string path, string? body, Func<JsonReply, T> read, Action<T> onSuccess, Action<SocialError> onFailure)
     {
         var token = current?.TokenString;
         if (token is null)
@@ -89,28 +88,24 @@ public sealed class SocialNetworkClient : ISocialNetwork, IDisposable
         Send(method, path, body, token, read, onSuccess, onFailure);
     }
 
-    private void Send<T>(HttpMethod method, string path, object? body, string? token, Func<JsonElement, T> read, Action<T> onSuccess, Action<SocialError> onFailure) =>
+    private void Send<T>(HttpMethod method, string path, string? body, string? token, Func<JsonReply, T> read, Action<T> onSuccess, Action<SocialError> onFailure) =>
         _ = RunAsync(method, path, body, token, read, onSuccess, onFailure);
 
-    private async Task RunAsync<T>(HttpMethod method, string path, object? body, string? token, Func<JsonElement, T> read, Action<T> onSuccess, Action<SocialError> onFailure)
+    private async Task RunAsync<T>(HttpMethod method, string path, string? body, string? token, Func<JsonReply, T> read, Action<T> onSuccess, Action<SocialError> onFailure)
     {
         SocialError error;
         try
         {
             var reply = await connection.SendAsync(method, path, body, token).ConfigureAwait(false);
-            if (reply.IsSuccess && reply.Json is { } json)
+            if (reply.IsSuccess && reply.Json is not null)
             {
-                var result = read(json);
+                var result = read(reply);
                 dispatcher.Post(() => onSuccess(result));
                 return;
             }
 
-            error = reply.Json is { ValueKind: JsonValueKind.Object } answer && answer.TryGetProperty("error", out var detail) && detail.ValueKind == JsonValueKind.Object
-                ? new SocialError(
-                    detail.TryGetProperty("code", out var code) && code.TryGetInt32(out var number) ? number : 0,
-                    detail.TryGetProperty("type", out var type) ? type.GetString() ?? "" : "",
-                    detail.TryGetProperty("message", out var message) ? message.GetString() ?? "" : "",
-                    reply.Text)
+            error = reply.ReadIfShaped(Wire.SocialErrorResponse)?.Error is { } detail
+                ? new SocialError(detail.Code, detail.Type, detail.Message, reply.Text)
                 : new SocialError(0, "HttpError", $"The social network answered {reply.Status}.", reply.Text);
         }
         catch (TaskCanceledException)
@@ -121,7 +116,7 @@ public sealed class SocialNetworkClient : ISocialNetwork, IDisposable
         {
             error = new SocialError(0, "ConnectionFailed", unreachable.Message, "");
         }
-        catch (Exception unreadable) when (unreadable is JsonException or KeyNotFoundException or InvalidOperationException)
+        catch (JsonException unreadable)
         {
             error = new SocialError(0, "InvalidAnswer", unreadable.Message, "");
         }

@@ -1,0 +1,3 @@
+namespace Morvanta.Contracts.Backend;
+
+public sealed record FriendsResponse(IReadOnlyList<FriendInfo> Friends);

@@ -1,0 +1,3 @@
+namespace Morvanta.Contracts.Backend;
+
+public sealed record UserDataResponse(string PlayerId, IReadOnlyDictionary<string, UserDataValue> Data);

@@ -1,0 +1,13 @@
+namespace Morvanta.Contracts.Rooms;
+
+/// <summary>Names of the room hub's methods, the operations a client invokes.</summary>
+public static class RoomHubMethods
+{
+    public const string JoinLobby = "JoinLobby";
+    public const string CreateRoom = "CreateRoom";
+    public const string JoinRoom = "JoinRoom";
+    public const string JoinRandomRoom = "JoinRandomRoom";
+    public const string LeaveRoom = "LeaveRoom";
+    public const string SetRoomFlags = "SetRoomFlags";
+    public const string RaiseEvent = "RaiseEvent";
+}

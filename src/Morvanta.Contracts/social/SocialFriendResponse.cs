@@ -1,0 +1,3 @@
+namespace Morvanta.Contracts.Social;
+
+public sealed record SocialFriendResponse(bool Success);

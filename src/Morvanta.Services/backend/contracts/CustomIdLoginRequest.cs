@@ -1,4 +1,0 @@
-namespace Morvanta.Services.Backend.Contracts;
-
-/// <summary>Log in with an id the client chose (the game's installation id); creates the account when asked.</summary>
-public sealed record CustomIdLoginRequest(string CustomId, bool CreateAccount = true);

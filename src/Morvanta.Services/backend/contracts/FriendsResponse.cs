@@ -1,3 +1,0 @@
-namespace Morvanta.Services.Backend.Contracts;
-
-public sealed record FriendsResponse(IReadOnlyList<FriendRow> Friends);

@@ -1,4 +1,0 @@
-namespace Morvanta.Services.Backend.Contracts;
-
-/// <summary>Rows of one statistic in rank order, and how many players it ranks.</summary>
-public sealed record LeaderboardResponse(string Statistic, int Total, IReadOnlyList<LeaderboardRow> Rows);

@@ -1,4 +1,0 @@
-namespace Morvanta.Services.Backend.Contracts;
-
-/// <summary>Link the caller to a social-network account; with ForceLink it is taken from any other account.</summary>
-public sealed record LinkSocialRequest(string AccessToken, bool ForceLink = false);

@@ -1,4 +1,0 @@
-namespace Morvanta.Services.Backend.Contracts;
-
-/// <summary>The answer of every login and of registration.</summary>
-public sealed record LoginResponse(string PlayerId, string SessionTicket, DateTimeOffset ExpiresAt, bool NewlyCreated);

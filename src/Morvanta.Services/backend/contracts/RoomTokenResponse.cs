@@ -1,3 +1,0 @@
-namespace Morvanta.Services.Backend.Contracts;
-
-public sealed record RoomTokenResponse(string Token, DateTimeOffset ExpiresAt);

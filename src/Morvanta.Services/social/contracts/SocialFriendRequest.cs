@@ -1,3 +1,0 @@
-namespace Morvanta.Services.Social.Contracts;
-
-public sealed record SocialFriendRequest(string UserId);

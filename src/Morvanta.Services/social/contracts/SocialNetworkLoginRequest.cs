@@ -1,4 +1,0 @@
-namespace Morvanta.Services.Social.Contracts;
-
-/// <summary>Log in to the social network for the game, asking for read permissions such as "public_profile" and "email".</summary>
-public sealed record SocialNetworkLoginRequest(string LoginName, string Password, List<string>? Permissions = null);
