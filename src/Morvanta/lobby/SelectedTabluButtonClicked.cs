@@ -26,7 +26,7 @@ public sealed class SelectedTabluButtonClicked : Component
         var game = GameManager.Instance;
         game.GameScene = SceneNames.GameScene;
         game.requiredPlayers = tableNumber;
-        if (game.myPlayerData.GetCoins() < fee)
+        if (MatchPurse.Of(Context).GetCoins() < fee)
         {
             game.dialog?.SetActive(true);
             return;

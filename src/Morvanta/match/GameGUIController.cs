@@ -689,8 +689,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     private UpdatePlayerTimer? CurrentTimer =>
         currentPlayerIndex < playerObjects.Count ? playerObjects[currentPlayerIndex].timer?.GetComponent<UpdatePlayerTimer>() : null;
 
-    private ILocalPlayerRecord? LocalRecord =>
-        Game.offlineMode ? Context.Single(() => new DeviceRecord(Context.Settings)) : Game.myPlayerData;
+    private ILocalPlayerRecord LocalRecord => MatchPurse.Of(Context);
 
     private void StartMatchLog()
     {

@@ -1,4 +1,7 @@
+using System.Globalization;
 using Morvanta.Configuration;
+using Morvanta.Match;
+using Morvanta.Records;
 
 namespace Morvanta.Tests.Lobby;
 
@@ -35,11 +38,12 @@ public class MainMenuTests
     }
 
     [Theory]
-    [InlineData("TwoPlayerTable", 2)]
-    [InlineData("FourPlayerTable", 4)]
-    public void AnOfflineTableStartsAMatchAgainstBotsOnThisDevice(string table, int seats)
+    [InlineData("TwoPlayerTable", 2, 5000, null)]
+    [InlineData("FourPlayerTable", 4, 5000, null)]
+    [InlineData("TwoPlayerTable", 2, 0, 500)]
+    public void AnOfflineTableStartsAMatchAgainstBotsOnThisDeviceWhenTheDevicePurseCoversIt(string table, int seats, int onlineCoins, int? purse)
     {
-        var client = new MenuTestClient();
+        var client = new MenuTestClient(onlineCoins, settings => { if (purse is { } coins) new DeviceRecord(settings).UpdateUserData(Coins(coins)); });
         client.Tap("MenuCanvas/MainMenu/OfflineButton");
         Assert.False(client.Driver.IsActive("MenuCanvas/MainMenu"), "the main menu stayed under the table selection");
 
@@ -50,6 +54,20 @@ public class MainMenuTests
         Assert.Equal(seats, client.Game.requiredPlayers);
         Assert.Equal(500, client.Game.payoutCoins);
     }
+
+    [Fact]
+    public void AnOfflineTableIsRefusedWhenTheDevicePurseFallsShortHoweverRichTheOnlineRecord()
+    {
+        var client = new MenuTestClient(100000, settings => new DeviceRecord(settings).UpdateUserData(Coins(499)));
+        client.Tap("MenuCanvas/MainMenu/OfflineButton");
+
+        client.Tap("MenuCanvas/TablesCanvas/TwoPlayerTable");
+
+        Assert.NotEqual(SceneNames.GameScene, client.Context.Scenes.ActiveScene);
+        Assert.True(client.Game.dialog!.ActiveSelf, "the not-enough-coins notice did not show");
+    }
+
+    private static Dictionary<string, string> Coins(int coins) => new() { [PlayerRecordKeys.CoinsKey] = coins.ToString(CultureInfo.InvariantCulture) };
 
     [Fact]
     public void BackFromTheTablesReturnsToTheMenuOnline()
