@@ -19,6 +19,7 @@ public static class GameClient
         context.Clock.Speed = options.SingleDevice is null ? 1f : options.Speed;
         context.Device.PackageIdentifier = options.PackageIdentifier;
         context.Device.StorePageAddress = options.StorePageAddress;
+        context.Device.DataFolder = options.ProfileDirectory;
         // Without an address the services did not start; the splash then shows the connection-lost dialog.
         if (options.ServerAddress is { } server)
             context.SetSingle(OnlineServices.ForServer(server, context, options.ProfileDirectory));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Extensions.Logging;
 using Morvanta.Configuration;
 using Morvanta.Online;
 using Morvanta.Platform.Backend;
@@ -21,6 +22,8 @@ public sealed class InitMenuScript : Component
     public const int RatePromptEvery = 8;
     public const int GiveGoldCoins = 1_000_000;
     public const string NoVideoText = "No video is ready yet. Try again in a little while.";
+    public const string TableNumberLabel = "TextTableNumber";
+    public const string ScreenshotFileName = "TestScreenshot.png";
 
     public ScreenObject? rateWindow;
     public Label? FacebookLinkReward;
@@ -115,6 +118,25 @@ public sealed class InitMenuScript : Component
         };
         GameConfigurationScreen?.SetActive(true);
         ShowAd(AdLocation.GamePropertiesWindow);
+    }
+
+    /// <summary>Searches a public game with the rule set, table and stake chosen so far.</summary>
+    public void startQuickGame() => GameManager.Instance.facebookManager?.startRandomGame();
+
+    /// <summary>Searches a public game at this table and stake; the caller has checked the coins.</summary>
+    public void startQuickGameTableNumer(int tableNumer, int fee)
+    {
+        GameManager.Instance.payoutCoins = fee;
+        GameManager.Instance.tableNumber = tableNumer;
+        startQuickGame();
+    }
+
+    /// <summary>Takes the table number from the label of "TextTableNumber"; a label that holds no number leaves it.</summary>
+    public void setTableNumber()
+    {
+        if (ScreenObject.Find(TableNumberLabel)?.GetComponent<Label>() is { } label
+            && int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+            GameManager.Instance.tableNumber = number;
     }
 
     public void playOffline()
@@ -250,6 +272,13 @@ public sealed class InitMenuScript : Component
     public void hideRateWindow() => rateWindow?.SetActive(false);
 
     public void openPolicy() => Context.Device.OpenUrl(StaticStrings.policyUrl);
+
+    /// <summary>Saves what the window shows as "TestScreenshot.png" in the game's data folder.</summary>
+    public void TakeScreenshot()
+    {
+        if (Context.Device.DataFolder is not { } folder || !Context.Device.CaptureScreenshot(Path.Combine(folder, ScreenshotFileName)))
+            Context.Logger.LogWarning("No screenshot taken: no window or no data folder");
+    }
 
     private void ShowRatePromptWhenDue()
     {

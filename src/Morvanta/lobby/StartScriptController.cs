@@ -31,8 +31,14 @@ public sealed class StartScriptController : Component
         }
         else
         {
-            splashCanvas?.SetActive(false);
-            LoginCanvas?.SetActive(true);
+            HideAllElements();
         }
+    }
+
+    /// <summary>Leaves the splash and shows the login choices.</summary>
+    public void HideAllElements()
+    {
+        splashCanvas?.SetActive(false);
+        LoginCanvas?.SetActive(true);
     }
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Morvanta.Configuration;
+using Morvanta.Lobby;
 using Morvanta.Match;
+using Morvanta.Platform.Engine;
 using Morvanta.Records;
 
 namespace Morvanta.Tests.Lobby;
@@ -65,6 +67,49 @@ public class MainMenuTests
 
         Assert.NotEqual(SceneNames.GameScene, client.Context.Scenes.ActiveScene);
         Assert.True(client.Game.dialog!.ActiveSelf, "the not-enough-coins notice did not show");
+    }
+
+    [Fact]
+    public void AQuickGameAtATableSearchesThatTableAndStakeWithoutACoinCheck()
+    {
+        var client = new MenuTestClient(coins: 0);
+
+        client.Online.In(() => ((InitMenuScript)client.Game.initMenuScript!).startQuickGameTableNumer(4, 2000));
+        client.Driver.Step(2);
+
+        Assert.Equal((4, 2000), (client.Game.tableNumber, client.Game.payoutCoins));
+        Assert.True(client.Driver.IsActive("MenuCanvas/MatchPlayers/Canvas"), "the search did not open the waiting room");
+        Assert.False(client.Game.dialog!.ActiveSelf, "a quick game checked the coins");
+    }
+
+    [Theory]
+    [InlineData("4", 4)]
+    [InlineData("four", 2)]
+    public void TheTableNumberIsReadFromItsLabel(string text, int expected)
+    {
+        var client = new MenuTestClient();
+        client.Online.In(() =>
+        {
+            client.Game.tableNumber = 2;
+            new ScreenObject(InitMenuScript.TableNumberLabel).AddComponent(new Label { Text = text });
+            ((InitMenuScript)client.Game.initMenuScript!).setTableNumber();
+        });
+
+        Assert.Equal(expected, client.Game.tableNumber);
+    }
+
+    [Fact]
+    public void AScreenshotGoesToTheDataFolderAndClearingForgetsEverySetting()
+    {
+        var client = new MenuTestClient();
+        var menu = client.Online.In(() => ((InitMenuScript)client.Game.initMenuScript!));
+        client.Context.Device.DataFolder = "/profile";
+
+        client.Online.In(menu.TakeScreenshot);
+        client.Online.In(() => new ScreenObject("Clear").AddComponent(new ClearSettingsController()).clear());
+
+        Assert.Equal([Path.Combine("/profile", InitMenuScript.ScreenshotFileName)], client.Online.Platform.CaptureRequests);
+        Assert.False(client.Context.Settings.HasKey("CookiesDialog"), "a setting survived clearing");
     }
 
     private static Dictionary<string, string> Coins(int coins) => new() { [PlayerRecordKeys.CoinsKey] = coins.ToString(CultureInfo.InvariantCulture) };

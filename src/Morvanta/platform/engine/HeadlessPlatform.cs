@@ -4,6 +4,7 @@ namespace Morvanta.Platform.Engine;
 public sealed class HeadlessPlatform : IClientPlatform
 {
     private readonly List<Uri> opened = new();
+    private readonly List<string> captures = new();
     private string? clipboard;
 
     public SilentAudioDevice SilentAudio { get; } = new();
@@ -12,6 +13,9 @@ public sealed class HeadlessPlatform : IClientPlatform
 
     /// <summary>Addresses the game asked the system to open, oldest first.</summary>
     public IReadOnlyList<Uri> OpenedAddresses => opened;
+
+    /// <summary>Files the game asked to save the screen to; with nothing drawn, none is written.</summary>
+    public IReadOnlyList<string> CaptureRequests => captures;
 
     public bool IsInBackground { get; set; }
 
@@ -23,7 +27,11 @@ public sealed class HeadlessPlatform : IClientPlatform
 
     public void OpenExternal(Uri address) => opened.Add(address);
 
-    public bool CaptureScreen(string pngPath) => false;
+    public bool CaptureScreen(string pngPath)
+    {
+        captures.Add(pngPath);
+        return false;
+    }
 
     public void SetKeepScreenAwake(bool awake) => KeepsScreenAwake = awake;
 }
