@@ -4,6 +4,7 @@ using Morvanta.Platform.Backend;
 using Morvanta.Platform.Services;
 using Morvanta.Services.Auth;
 using Morvanta.Services.Tests.Support;
+using Morvanta.Testing;
 
 namespace Morvanta.Services.Tests;
 
@@ -14,7 +15,7 @@ public class BackendServiceClientTests
     {
         await using var storage = await TestStorage.CreateAsync(Engines.Sqlite);
         await using var server = await RunningServer.StartAsync(storage);
-        var main = new QueueDispatcher();
+        var main = new FakeMainThreadDispatcher();
         using var backend = new BackendServiceClient(server.BaseAddress, main);
         using var friendClient = new BackendServiceClient(server.BaseAddress, main);
 
@@ -46,7 +47,7 @@ public class BackendServiceClientTests
     {
         await using var storage = await TestStorage.CreateAsync(Engines.Sqlite);
         await using var server = await RunningServer.StartAsync(storage);
-        var main = new QueueDispatcher();
+        var main = new FakeMainThreadDispatcher();
         using var backend = new BackendServiceClient(server.BaseAddress, main);
         using var nowhere = new BackendServiceClient(new Uri("http://127.0.0.1:1/"), main);
 

@@ -3,6 +3,7 @@ using Morvanta.Contracts.Social;
 using Morvanta.Platform.Services;
 using Morvanta.Platform.Social;
 using Morvanta.Services.Tests.Support;
+using Morvanta.Testing;
 
 namespace Morvanta.Services.Tests;
 
@@ -13,7 +14,7 @@ public class SocialNetworkClientTests
     {
         await using var storage = await TestStorage.CreateAsync(Engines.Sqlite);
         await using var server = await RunningServer.StartAsync(storage);
-        var main = new QueueDispatcher();
+        var main = new FakeMainThreadDispatcher();
         using var social = new SocialNetworkClient(server.BaseAddress, main);
         using var downloads = new WebDownloadsClient(main);
         using var backend = new BackendServiceClient(server.BaseAddress, main);
@@ -41,7 +42,7 @@ public class SocialNetworkClientTests
     {
         await using var storage = await TestStorage.CreateAsync(Engines.Sqlite);
         await using var server = await RunningServer.StartAsync(storage);
-        var main = new QueueDispatcher();
+        var main = new FakeMainThreadDispatcher();
         using var social = new SocialNetworkClient(server.BaseAddress, main);
         using var downloads = new WebDownloadsClient(main);
         var failures = new List<SocialError>();

@@ -40,7 +40,7 @@ public class TicketTests
     [Fact]
     public async Task TicketsAndRoomTokensStopWorkingWhenTheyExpire()
     {
-        var clock = new ManualClock();
+        var clock = new FakeTimeProvider();
         await using var storage = await TestStorage.CreateAsync(Engines.Sqlite);
         await using var server = await RunningServer.StartAsync(storage, new Dictionary<string, string?>
         {

@@ -14,7 +14,7 @@ public sealed class RealtimeServer : IAsyncLifetime
 
     private EmbeddedServer? server;
 
-    public TestRoomTokens Tokens { get; } = new();
+    public FakeRoomTokenValidator Tokens { get; } = new();
 
     public Uri BaseAddress => server!.BaseAddress;
 

@@ -46,13 +46,9 @@ public sealed class MenuTestClient
     public GameManager Game => Online.In(() => GameManager.Instance);
 
     /// <summary>Taps and lets the screen's show or hide animation finish.</summary>
-    public void Tap(string path)
-    {
-        Driver.Tap(path);
-        Driver.RunFor(0.5f);
-    }
+    public void Tap(string path) => Online.TapAndSettle(path);
 
     public void OpenConfiguration(string card = "TwoPlayerButton") => Tap("MenuCanvas/MainMenu/" + card);
 
-    public void Type(string path, string text) => Online.In(() => Driver.Find(path).GetComponent<TextInput>()!.Text = text);
+    public void Type(string path, string text) => Online.Type(path, text);
 }

@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Logging;
 using Morvanta.Configuration;
 using Morvanta.Match;
 using Morvanta.Online;
@@ -7,6 +6,7 @@ using Morvanta.Platform.Engine;
 using Morvanta.Records;
 using Morvanta.Rules;
 using Morvanta.Scenes;
+using Morvanta.Testing;
 using Morvanta.Tests.Rules;
 
 namespace Morvanta.Tests.Match;
@@ -15,28 +15,22 @@ namespace Morvanta.Tests.Match;
 /// One headless client in the real game scene: a room match seated from the given ids (every
 /// other participant already reported ready), or a single-device match against bots.
 /// </summary>
-public sealed class GameSceneTable
+public sealed class GameSceneTable : HeadlessTestClient
 {
     public const int Stake = 1000;
 
-    private GameSceneTable(int seed, float frameSeconds)
+    private GameSceneTable(FakeLoggerProvider log, int seed, float frameSeconds)
+        : base(seed, log.Factory(), frameSeconds)
     {
-        Log = new CapturedLog();
-        var loggers = LoggerFactory.Create(b => b.AddProvider(Log).SetMinimumLevel(LogLevel.Trace));
-        Context = new ClientContext(new HeadlessPlatform(), new LocalSettings(), loggers, seed);
+        Log = log;
         GameScenes.RegisterAll(Context.Scenes);
-        Driver = new HeadlessDriver(Context, frameSeconds);
     }
 
-    public ClientContext Context { get; }
+    public FakeLoggerProvider Log { get; }
 
-    public HeadlessDriver Driver { get; }
+    public FakeRoomEventLink Link { get; } = new();
 
-    public CapturedLog Log { get; }
-
-    public TestRoomLink Link { get; } = new();
-
-    public TestMatchRoom? Room { get; private set; }
+    public FakeMatchRoom? Room { get; private set; }
 
     /// <summary>The local player's record, starting with 10000 coins and nothing else won or played.</summary>
     public MyPlayerData Record { get; } = new(
@@ -54,7 +48,7 @@ public sealed class GameSceneTable
     /// <summary>A room match: <paramref name="ids"/> are every participant, the local player <paramref name="me"/> among them.</summary>
     public static GameSceneTable InRoom(string me, string[] ids, int first, MyGameType type = MyGameType.FourPlayer, MyGameMode mode = MyGameMode.Classic, int seed = 5, string[]? absent = null, string? matchLog = null, bool autoplay = false, float frameSeconds = 1f / 30)
     {
-        var table = new GameSceneTable(seed, frameSeconds);
+        var table = new GameSceneTable(new FakeLoggerProvider(), seed, frameSeconds);
         table.In(() =>
         {
             if (matchLog is not null)
@@ -63,7 +57,7 @@ public sealed class GameSceneTable
                 new ScreenObject("Autoplay") { SurvivesSceneLoads = true }.AddComponent(new Autoplay());
         });
         var others = ids.Where(id => id != me).ToList();
-        table.Room = new TestMatchRoom(me, ids.Except(absent ?? []));
+        table.Room = new FakeMatchRoom(me, ids.Except(absent ?? []));
         table.In(() =>
         {
             var game = GameManager.Instance;
@@ -93,7 +87,7 @@ public sealed class GameSceneTable
     /// <summary>A single-device match against bots, played by autoplay when asked.</summary>
     public static GameSceneTable SingleDevice(MyGameMode mode, MyGameType type, int seed, bool autoplay, string? matchLog = null)
     {
-        var table = new GameSceneTable(seed, 0.1f);
+        var table = new GameSceneTable(new FakeLoggerProvider(), seed, 0.1f);
         table.In(() =>
         {
             if (matchLog is not null)
@@ -120,20 +114,4 @@ public sealed class GameSceneTable
     public LudoPawnController Pawn(int seat, int pawn) => In(() => Flow.playerObjects[seat].pawns[pawn].RequireComponent<LudoPawnController>());
 
     public int SeatOf(string id) => In(() => Flow.GetPlayerPosition(id));
-
-    public void Run(float seconds) => Driver.RunFor(seconds);
-
-    public T In<T>(Func<T> work)
-    {
-        using var scope = Context.Enter();
-        return work();
-    }
-
-    public void In(Action work)
-    {
-        using var scope = Context.Enter();
-        work();
-    }
-
-    public void AssertNoFaults() => Assert.True(Context.Faults.Count == 0, "Game code faulted:\n" + string.Join("\n", Context.Faults));
 }

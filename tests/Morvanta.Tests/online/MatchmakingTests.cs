@@ -11,13 +11,13 @@ public class MatchmakingTests
     private const string View = "Menu/MatchPlayers/";
 
     private readonly OnlineTestClient client;
-    private readonly ScriptedRooms rooms;
+    private readonly FakeRoomService rooms;
     private readonly GameManager game;
 
     public MatchmakingTests()
     {
-        ScriptedRooms? scripted = null;
-        client = new OnlineTestClient(context => scripted = new ScriptedRooms(context.Dispatcher, () => (float)context.Clock.Time));
+        FakeRoomService? scripted = null;
+        client = new OnlineTestClient(context => scripted = new FakeRoomService(context.Dispatcher, () => (float)context.Clock.Time));
         rooms = scripted!;
         game = client.In(() => GameManager.Instance);
         client.Manager.isInMaster = true;

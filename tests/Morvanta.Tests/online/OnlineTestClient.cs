@@ -6,60 +6,40 @@ using Morvanta.Platform.Engine;
 using Morvanta.Platform.Services;
 using Morvanta.Rules;
 using Morvanta.Scenes;
+using Morvanta.Testing;
 
 namespace Morvanta.Tests.Online;
 
 /// <summary>
-/// A headless game client on the login splash whose backend is a <see cref="RecordingBackend"/>; the
+/// A headless game client on the login splash whose backend is a <see cref="FakeBackendService"/>; the
 /// room client is the real one, never connected, unless the test gives its own, so nothing leaves the
 /// process.
 /// </summary>
-public sealed class OnlineTestClient
+public sealed class OnlineTestClient : HeadlessTestClient
 {
     public OnlineTestClient(Func<ClientContext, IRoomService>? rooms = null)
+        : base(randomSeed: 11)
     {
-        Platform = new HeadlessPlatform();
-        Context = new ClientContext(Platform, new LocalSettings(), randomSeed: 11);
-        Backend = new RecordingBackend(Context.Dispatcher);
+        Backend = new FakeBackendService(Context.Dispatcher);
         var nowhere = new Uri("http://127.0.0.1:9/");
         var keyFolder = Directory.CreateTempSubdirectory("morvanta-keys-").FullName;
         Context.SetSingle(new OnlineServices(nowhere, Backend,
             rooms?.Invoke(Context) ?? new RoomServiceClient(Context.Dispatcher, NullLogger<RoomServiceClient>.Instance),
-            () => new ScriptedChat(Context.Dispatcher, Chat),
+            () => new FakeChatService(Context.Dispatcher, Chat),
             new SocialNetworkClient(nowhere, Context.Dispatcher),
             new WebDownloadsClient(Context.Dispatcher),
             new ProfileKeyStore(keyFolder)));
         GameScenes.RegisterAll(Context.Scenes);
-        using (Context.Enter())
-            Context.Scenes.LoadSceneNow(SceneNames.LoginSplash);
-        Driver = new HeadlessDriver(Context);
+        In(() => Context.Scenes.LoadSceneNow(SceneNames.LoginSplash));
         Driver.Step();
     }
 
-    public HeadlessPlatform Platform { get; }
-
-    public ClientContext Context { get; }
-
-    public RecordingBackend Backend { get; }
+    public FakeBackendService Backend { get; }
 
     /// <summary>The chat service the client's chat connections reach; down until a test brings it up.</summary>
-    public ScriptedChat.Service Chat { get; } = new();
-
-    public HeadlessDriver Driver { get; }
+    public FakeChatService.Server Chat { get; } = new();
 
     public PlayFabManager Manager => In(() => GameManager.Instance.playfabManager as PlayFabManager) ?? throw new InvalidOperationException("no service manager registered");
-
-    public T In<T>(Func<T> work)
-    {
-        using var scope = Context.Enter();
-        return work();
-    }
-
-    public void In(Action work)
-    {
-        using var scope = Context.Enter();
-        work();
-    }
 
     /// <summary>Runs frames until every answer posted so far has been handled.</summary>
     public void Settle() => Driver.Step(3);

@@ -1,9 +1,9 @@
-using Microsoft.Extensions.Logging;
 using Morvanta.Configuration;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
 using Morvanta.Scenes;
 using Morvanta.Scenes.Board;
+using Morvanta.Testing;
 using Morvanta.Tests.Platform.Engine;
 
 namespace Morvanta.Tests.Rules;
@@ -13,20 +13,22 @@ namespace Morvanta.Tests.Rules;
 /// room (seat k at screen position k - myIndex, a two-seat match on positions 0 and 2), with a
 /// recording match flow and room link, and helpers to place pawns and replay moves.
 /// </summary>
-public sealed class MatchTable
+public sealed class MatchTable : HeadlessTestClient
 {
     public static readonly string[] HumanIds = ["alice", "bob", "carol", "dave"];
 
     public MatchTable(MyGameMode mode = MyGameMode.Classic, int seats = 4, int myIndex = 0, string[]? ids = null, int randomSeed = 11, float frameSeconds = 1f / 60f)
+        : this(new FakeLoggerProvider(), mode, seats, myIndex, ids, randomSeed, frameSeconds)
     {
-        Log = new CapturedLog();
-        var loggers = LoggerFactory.Create(b => b.AddProvider(Log).SetMinimumLevel(LogLevel.Trace));
-        Context = new ClientContext(new HeadlessPlatform(), new LocalSettings(), loggers, randomSeed);
+    }
+
+    private MatchTable(FakeLoggerProvider log, MyGameMode mode, int seats, int myIndex, string[]? ids, int randomSeed, float frameSeconds)
+        : base(randomSeed, log.Factory(), frameSeconds)
+    {
+        Log = log;
         GameScenes.RegisterAll(Context.Scenes);
         // The board alone, without the game-scene controller: this table plays the match flow's part itself.
         Context.Scenes.Register(new TestClient.BuiltScene(SceneNames.GameScene, c => MatchBoardBuilder.Build(c).Canvas.SetActive(true)));
-        Driver = new HeadlessDriver(Context, frameSeconds);
-        Link = new TestRoomLink();
         ids ??= HumanIds.Take(seats).ToArray();
         using (Context.Enter())
         {
@@ -36,7 +38,7 @@ public sealed class MatchTable
             Game.myPlayerIndex = myIndex;
             Context.SetSingle<IRoomEventLink>(Link);
             Context.Scenes.LoadSceneNow(SceneNames.GameScene);
-            Flow = ScreenObject.Find("GameGui")!.AddComponent(new TestMatchFlow());
+            Flow = ScreenObject.Find("GameGui")!.AddComponent(new FakeMatchFlow());
             Board = ScreenObject.Find("GameSpecific")!.RequireComponent<LudoGameController>();
             var byPosition = new[] { Board.Pawns1, Board.Pawns2, Board.Pawns3, Board.Pawns4 };
             Game.playerObjects = new List<PlayerObject>();
@@ -57,15 +59,11 @@ public sealed class MatchTable
         Driver.Step(2);
     }
 
-    public ClientContext Context { get; }
+    public FakeLoggerProvider Log { get; }
 
-    public HeadlessDriver Driver { get; }
+    public FakeRoomEventLink Link { get; } = new();
 
-    public CapturedLog Log { get; }
-
-    public TestRoomLink Link { get; }
-
-    public TestMatchFlow Flow { get; }
+    public FakeMatchFlow Flow { get; }
 
     public LudoGameController Board { get; }
 
@@ -118,21 +116,4 @@ public sealed class MatchTable
         });
         Run(dieValue * 0.13f + 0.3f);
     }
-
-    public void Run(float seconds) => Driver.RunFor(seconds);
-
-    public void In(Action work)
-    {
-        using var scope = Context.Enter();
-        work();
-    }
-
-    public T In<T>(Func<T> work)
-    {
-        using var scope = Context.Enter();
-        return work();
-    }
-
-    /// <summary>Game code never faulted on this client.</summary>
-    public void AssertNoFaults() => Assert.True(Context.Faults.Count == 0, "Game code faulted:\n" + string.Join("\n", Context.Faults));
 }

@@ -6,7 +6,7 @@ namespace Morvanta.Tests.Rules;
 
 public sealed class SeatTests
 {
-    private sealed class RecordingReader : IPlayerRecordReader
+    private sealed class FakePlayerRecordReader : IPlayerRecordReader
     {
         public List<string> Asked { get; } = new();
         public string? Fail { get; init; }
@@ -29,7 +29,7 @@ public sealed class SeatTests
     public void ASeatIsABotWhenItsIdContainsTheBotMark(string id, bool bot)
     {
         var table = new MatchTable();
-        var reader = new RecordingReader();
+        var reader = new FakePlayerRecordReader();
         table.Context.SetSingle<IPlayerRecordReader>(reader);
 
         var seat = table.In(() => new PlayerObject("n", id, null));
@@ -65,7 +65,7 @@ public sealed class SeatTests
     public void AFailedRecordRequestIsLoggedAndLeavesTheDataEmpty()
     {
         var table = new MatchTable();
-        table.Context.SetSingle<IPlayerRecordReader>(new RecordingReader { Fail = "no such player" });
+        table.Context.SetSingle<IPlayerRecordReader>(new FakePlayerRecordReader { Fail = "no such player" });
 
         var seat = table.In(() => new PlayerObject("n", "zed", null));
 

@@ -4,8 +4,8 @@ using Morvanta.Platform.Engine;
 
 namespace Morvanta.Tests.Online;
 
-/// <summary>A chat-service client whose service is up or down as the test says; it counts the connection attempts of all its instances.</summary>
-public sealed class ScriptedChat(IMainThreadDispatcher dispatcher, ScriptedChat.Service service) : IChatService
+/// <summary>A chat-service client whose server is up or down as the test says; it counts the connection attempts of all its instances.</summary>
+public sealed class FakeChatService(IMainThreadDispatcher dispatcher, FakeChatService.Server server) : IChatService
 {
     public ChatConnectionState State { get; private set; }
 
@@ -21,13 +21,13 @@ public sealed class ScriptedChat(IMainThreadDispatcher dispatcher, ScriptedChat.
 
     public void Connect(Uri serviceAddress, string roomToken)
     {
-        service.Attempts++;
-        service.Open = this;
+        server.Attempts++;
+        server.Open = this;
         State = ChatConnectionState.Connecting;
         dispatcher.Post(() =>
         {
-            State = service.Up ? ChatConnectionState.Connected : ChatConnectionState.Disconnected;
-            if (service.Up)
+            State = server.Up ? ChatConnectionState.Connected : ChatConnectionState.Disconnected;
+            if (server.Up)
                 Connected?.Invoke();
             else
                 Disconnected?.Invoke(DisconnectCause.ServerUnreachable);
@@ -36,7 +36,7 @@ public sealed class ScriptedChat(IMainThreadDispatcher dispatcher, ScriptedChat.
 
     public void Disconnect() => State = ChatConnectionState.Disconnected;
 
-    /// <summary>The service drops this connection.</summary>
+    /// <summary>The server drops this connection.</summary>
     public void Drop()
     {
         State = ChatConnectionState.Disconnected;
@@ -55,12 +55,13 @@ public sealed class ScriptedChat(IMainThreadDispatcher dispatcher, ScriptedChat.
 
     public bool SendPrivateMessage(string target, string message) => false;
 
-    public sealed class Service
+    /// <summary>The chat server every connection of the client reaches, shared by its instances.</summary>
+    public sealed class Server
     {
         public bool Up { get; set; }
 
         public int Attempts { get; set; }
 
-        public ScriptedChat? Open { get; set; }
+        public FakeChatService? Open { get; set; }
     }
 }

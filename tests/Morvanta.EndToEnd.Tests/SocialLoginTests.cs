@@ -1,6 +1,6 @@
 using Morvanta.Configuration;
 
-namespace Morvanta.Services.Tests.Client;
+namespace Morvanta.EndToEnd.Tests;
 
 public class SocialLoginTests
 {

@@ -5,7 +5,7 @@ using Morvanta.Services.Auth;
 namespace Morvanta.Services.Tests.Rooms;
 
 /// <summary>Tokens for accounts a test names itself, so room tests need no backend login; BackendTokenTests covers the backend's own tokens.</summary>
-public sealed class TestRoomTokens : IRoomTokenValidator
+public sealed class FakeRoomTokenValidator : IRoomTokenValidator
 {
     private readonly ConcurrentDictionary<string, string> accounts = new();
 

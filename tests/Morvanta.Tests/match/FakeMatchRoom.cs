@@ -3,7 +3,7 @@ using Morvanta.Match;
 namespace Morvanta.Tests.Match;
 
 /// <summary>The room as the game scene sees it: who is in it, players leaving it on the test's word, and what the scene asked of it.</summary>
-public sealed class TestMatchRoom(string localNickname, IEnumerable<string> players) : IMatchRoom
+public sealed class FakeMatchRoom(string localNickname, IEnumerable<string> players) : IMatchRoom
 {
     private readonly HashSet<string> players = [.. players];
 

@@ -3,7 +3,7 @@ using Microsoft.Extensions.Logging;
 namespace Morvanta.Tests.Rules;
 
 /// <summary>Keeps every diagnostic line a client writes, so tests can check the game's own words.</summary>
-public sealed class CapturedLog : ILoggerProvider, ILogger
+public sealed class FakeLoggerProvider : ILoggerProvider, ILogger
 {
     private readonly List<string> lines = new();
 
@@ -12,6 +12,9 @@ public sealed class CapturedLog : ILoggerProvider, ILogger
     public bool Has(string prefix) => lines.Exists(l => l.StartsWith(prefix, StringComparison.Ordinal));
 
     public int Count(string line) => lines.Count(l => l == line);
+
+    /// <summary>Loggers that write every level into this log.</summary>
+    public ILoggerFactory Factory() => LoggerFactory.Create(b => b.AddProvider(this).SetMinimumLevel(LogLevel.Trace));
 
     public ILogger CreateLogger(string categoryName) => this;
 

@@ -4,7 +4,7 @@ using Morvanta.Rules;
 namespace Morvanta.Tests.Rules;
 
 /// <summary>The match flow as the board sees it, recording every call, for tests of the board alone.</summary>
-public sealed class TestMatchFlow : Component, IMatchFlow
+public sealed class FakeMatchFlow : Component, IMatchFlow
 {
     public List<string> Calls { get; } = new();
 

@@ -4,9 +4,9 @@ using Morvanta.Contracts.Rooms;
 using Morvanta.Platform;
 using Morvanta.Platform.Backend;
 using Morvanta.Platform.Services;
-using Morvanta.Services.Tests.Support;
+using Morvanta.Testing;
 
-namespace Morvanta.Services.Tests.Client;
+namespace Morvanta.EndToEnd.Tests;
 
 /// <summary>The game's own room and chat clients, logged in through the game's backend client, against the real server.</summary>
 public class GameSideRoomAndChatClientTests
@@ -15,7 +15,7 @@ public class GameSideRoomAndChatClientTests
     public async Task TwoGuestsMeetInARoomExchangeAnEventSeeEachOthersStatusAndTalkPrivately()
     {
         await using var server = await ClientTestServer.StartAsync();
-        var main = new QueueDispatcher();
+        var main = new FakeMainThreadDispatcher();
         var ann = Player.LogIn(server.BaseAddress, main, "install-ann");
         var bob = Player.LogIn(server.BaseAddress, main, "install-bob");
 
@@ -75,7 +75,7 @@ public class GameSideRoomAndChatClientTests
 
     private sealed record Player(string Id, string Token, BackendServiceClient Backend, RoomServiceClient Rooms, ChatServiceClient Chat)
     {
-        public static Player LogIn(Uri server, QueueDispatcher main, string installation)
+        public static Player LogIn(Uri server, FakeMainThreadDispatcher main, string installation)
         {
             var backend = new BackendServiceClient(server, main);
             var login = main.Complete<BackendLogin>((ok, fail) => backend.LoginWithCustomId(installation, true, ok, fail));

@@ -2,7 +2,7 @@ using Morvanta.Match;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
 
-namespace Morvanta.Services.Tests.Client;
+namespace Morvanta.EndToEnd.Tests;
 
 /// <summary>A four-seat table with two humans: the same bots on both clients, and a player dropped during the match.</summary>
 public class FourSeatMatchmakingTests

@@ -3,7 +3,7 @@ using Morvanta.Online;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
 
-namespace Morvanta.Services.Tests.Client;
+namespace Morvanta.EndToEnd.Tests;
 
 /// <summary>Private rooms: the code, joining by it, seats that empty, the start button, and who may start the match.</summary>
 public class PrivateRoomTests

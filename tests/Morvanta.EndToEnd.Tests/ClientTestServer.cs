@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Hosting;
+using Morvanta.Services;
 
-namespace Morvanta.Services.Tests.Client;
+namespace Morvanta.EndToEnd.Tests;
 
 /// <summary>
 /// The embedded services as the game starts them, on a free port that the first start takes and a

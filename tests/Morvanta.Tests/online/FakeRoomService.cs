@@ -10,7 +10,7 @@ namespace Morvanta.Tests.Online;
 /// other players in and out. It answers through the client's frame loop as the real client does and
 /// records the creations and the events this client raised.
 /// </summary>
-public sealed class ScriptedRooms(IMainThreadDispatcher dispatcher, Func<float> clock) : IRoomService
+public sealed class FakeRoomService(IMainThreadDispatcher dispatcher, Func<float> clock) : IRoomService
 {
     private const int LocalActor = 1;
     private int nextActor = LocalActor + 1;

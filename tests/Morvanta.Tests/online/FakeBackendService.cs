@@ -9,7 +9,7 @@ namespace Morvanta.Tests.Online;
 /// A backend in memory for the game side's tests: it keeps each player's user data, answers through
 /// the client's frame loop as the real client does, and records every request the game sent.
 /// </summary>
-public sealed class RecordingBackend(IMainThreadDispatcher dispatcher) : IBackendService
+public sealed class FakeBackendService(IMainThreadDispatcher dispatcher) : IBackendService
 {
     public Dictionary<string, Dictionary<string, string>> Records { get; } = new();
 

@@ -3,7 +3,7 @@ using Morvanta.Online;
 using Morvanta.Platform;
 using Morvanta.Rules;
 
-namespace Morvanta.Services.Tests.Client;
+namespace Morvanta.EndToEnd.Tests;
 
 /// <summary>What the matchmaking tests do with and read from one game client.</summary>
 public static class MatchmakingClient
@@ -18,12 +18,8 @@ public static class MatchmakingClient
     public static void StartFromMenu(this HeadlessGameClient client, string card, string button)
     {
         if (client.Driver.IsActive("MenuCanvas/CookiesDialog"))
-        {
-            client.Driver.Tap("MenuCanvas/CookiesDialog/Panel/OkButton");
-            client.Driver.RunFor(0.5f);
-        }
-        client.Driver.Tap("MenuCanvas/MainMenu/" + card);
-        client.Driver.RunFor(0.5f);
+            client.TapAndSettle("MenuCanvas/CookiesDialog/Panel/OkButton");
+        client.TapAndSettle("MenuCanvas/MainMenu/" + card);
         client.Driver.Tap("MenuCanvas/GameConfiguration/Panel/" + button);
     }
 

@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 using Morvanta.Configuration;
 using Morvanta.Online;
 
-namespace Morvanta.Services.Tests.Client;
+namespace Morvanta.EndToEnd.Tests;
 
 public class GameClientLoginTests
 {

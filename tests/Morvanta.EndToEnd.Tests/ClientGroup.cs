@@ -1,6 +1,6 @@
 using Morvanta.Configuration;
 
-namespace Morvanta.Services.Tests.Client;
+namespace Morvanta.EndToEnd.Tests;
 
 /// <summary>
 /// Several complete game clients against one server, each logged in as a new guest, stepped one

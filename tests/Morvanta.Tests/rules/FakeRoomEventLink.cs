@@ -3,7 +3,7 @@ using Morvanta.Rules;
 namespace Morvanta.Tests.Rules;
 
 /// <summary>The room as the board sees it: it keeps what the board raised and hands events to the listener.</summary>
-public sealed class TestRoomLink : IRoomEventLink
+public sealed class FakeRoomEventLink : IRoomEventLink
 {
     public List<(byte Code, string Payload)> Raised { get; } = new();
 

@@ -3,7 +3,7 @@ using Morvanta.Online;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
 
-namespace Morvanta.Services.Tests.Client;
+namespace Morvanta.EndToEnd.Tests;
 
 /// <summary>Public two-seat tables: who meets whom, the bot after the wait, and a whole match between two clients.</summary>
 public class PublicMatchmakingTests

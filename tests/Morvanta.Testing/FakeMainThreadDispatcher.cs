@@ -2,13 +2,13 @@ using System.Collections.Concurrent;
 using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
 
-namespace Morvanta.Services.Tests.Support;
+namespace Morvanta.Testing;
 
 /// <summary>
 /// Stands in for the frame loop: posted work waits in a queue until the test thread runs it, so a
 /// test sees whether callbacks really go through the dispatcher.
 /// </summary>
-public sealed class QueueDispatcher : IMainThreadDispatcher
+public sealed class FakeMainThreadDispatcher : IMainThreadDispatcher
 {
     private readonly BlockingCollection<Action> queue = new();
 

@@ -2,7 +2,7 @@ using Morvanta.Online;
 using Morvanta.Platform;
 using Morvanta.Rules;
 
-namespace Morvanta.Services.Tests.Client;
+namespace Morvanta.EndToEnd.Tests;
 
 public class RoomEventLinkTests
 {
@@ -19,7 +19,7 @@ public class RoomEventLinkTests
         ann.WaitFor(() => annRooms.InRoom, "the room was not created");
         Assert.True(bob.In(() => bobRooms.JoinRoom("87654321")), "join was not sent");
         bob.WaitFor(() => bobRooms.InRoom, "the room was not joined");
-        var heard = new Listener();
+        var heard = new FakeRoomEventListener();
         bob.In(() => { bob.Context.FindSingle<IRoomEventLink>()!.Subscribe(heard); return 0; });
 
         ann.In(() => { ann.Context.FindSingle<IRoomEventLink>()!.RaiseEvent(51, "0;2"); return 0; });
@@ -39,7 +39,7 @@ public class RoomEventLinkTests
         return client;
     }
 
-    private sealed class Listener : IRoomEventListener
+    private sealed class FakeRoomEventListener : IRoomEventListener
     {
         public List<(byte, string, string)> Events { get; } = [];
 

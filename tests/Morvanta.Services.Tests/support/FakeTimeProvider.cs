@@ -1,7 +1,7 @@
 namespace Morvanta.Services.Tests.Support;
 
 /// <summary>A clock that moves only when the test says so, for expiry checks without waiting.</summary>
-public sealed class ManualClock : TimeProvider
+public sealed class FakeTimeProvider : TimeProvider
 {
     private DateTimeOffset now = DateTimeOffset.UtcNow;
 
