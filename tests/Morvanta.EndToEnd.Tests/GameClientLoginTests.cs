@@ -79,13 +79,13 @@ public class GameClientLoginTests
         other.Type(Reset + "Email", email);
         other.Driver.Tap(Reset + "SendButton");
         other.WaitFor(() => other.Driver.IsActive(Reset + "InformationText"), "the reset gave no answer");
-        Assert.Equal(PlayFabManager.ResetEmailSentText, other.Driver.Text(Reset + "InformationText"));
+        Assert.Equal(EmailAccountLogin.ResetEmailSentText, other.Driver.Text(Reset + "InformationText"));
         Assert.True(Directory.Exists(server.OutboxDirectory) && Directory.EnumerateFiles(server.OutboxDirectory).Any(), "no recovery e-mail reached the outbox");
 
         other.Type(Reset + "Email", "nobody@mail.example.com");
         other.Driver.Tap(Reset + "SendButton");
         other.WaitFor(() => other.Driver.IsActive(Reset + "InformationText"), "the reset gave no answer");
-        Assert.Equal(PlayFabManager.ResetEmailFailedText, other.Driver.Text(Reset + "InformationText"));
+        Assert.Equal(EmailAccountLogin.ResetEmailFailedText, other.Driver.Text(Reset + "InformationText"));
     }
 
     [Fact]

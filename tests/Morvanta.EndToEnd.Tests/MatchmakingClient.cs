@@ -53,7 +53,7 @@ public static class MatchmakingClient
             var listed = OnlineServices.Of(client.Context)!.Rooms.RoomList.Single(room => room.Name == code);
             manager.type = MyGameType.Private;
             manager.JoinedByID = true;
-            manager.payoutCoins = (int)listed.CustomProperties[PlayFabManager.PrivateStakeProperty];
+            manager.payoutCoins = (int)listed.CustomProperties[Matchmaking.PrivateStakeProperty];
             manager.playfabManager!.JoinPrivateRoom(code);
             manager.matchPlayerObject!.GetComponent<SetMyData>()!.MatchPlayer();
         });

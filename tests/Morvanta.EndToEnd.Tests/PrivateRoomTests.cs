@@ -74,7 +74,7 @@ public class PrivateRoomTests
 
         ann.Driver.Tap(View + "CancelButton");
         group.WaitFor(() => bob.Driver.IsActive(MatchmakingClient.WaitingRoom + "FailedToJoinRoom"), "the joiner was not told that the room ended");
-        Assert.Equal(PlayFabManager.RoomClosedReason, bob.Driver.Text(MatchmakingClient.WaitingRoom + "FailedToJoinRoom/Panel/Text"));
+        Assert.Equal(Matchmaking.RoomClosedReason, bob.Driver.Text(MatchmakingClient.WaitingRoom + "FailedToJoinRoom/Panel/Text"));
         group.WaitFor(() => !bob.Rooms().InRoom, "the joiner stayed in the ended room");
         Assert.False(ann.Rooms().InRoom, "the creator is still in its room");
 

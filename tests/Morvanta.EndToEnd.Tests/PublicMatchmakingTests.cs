@@ -28,7 +28,7 @@ public class PublicMatchmakingTests
 
             Assert.Equal([bob.PlayFabId!, "", ""], ann.Opponents());
             Assert.Equal([ann.PlayFabId!, "", ""], bob.Opponents());
-            Assert.Equal([PlayFabManager.BotIdPrefix + "0", "", ""], cy.Opponents());
+            Assert.Equal([Matchmaking.BotIdPrefix + "0", "", ""], cy.Opponents());
             Assert.Equal(ann.Manager.firstPlayerInGame, bob.Manager.firstPlayerInGame);
             Assert.InRange(ann.Manager.firstPlayerInGame, 0, 1);
             Assert.Equal(100, ann.Manager.botDiceValues.Count);

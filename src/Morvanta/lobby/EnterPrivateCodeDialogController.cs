@@ -62,11 +62,11 @@ public sealed class EnterPrivateCodeDialogController : Component
         foreach (var room in rooms.Where(room => room.Name == code))
         {
             matched = true;
-            if (room.CustomProperties.TryGetValue(PlayFabManager.PrivateStakeProperty, out var stake)
+            if (room.CustomProperties.TryGetValue(Matchmaking.PrivateStakeProperty, out var stake)
                 && int.TryParse(Convert.ToString(stake, CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out var payout))
             {
                 game.payoutCoins = payout;
-                if (room.CustomProperties.TryGetValue(PlayFabManager.PrivateModeProperty, out var mode)
+                if (room.CustomProperties.TryGetValue(Matchmaking.PrivateModeProperty, out var mode)
                     && Enum.TryParse<MyGameMode>(Convert.ToString(mode, CultureInfo.InvariantCulture), out var roomMode) && Enum.IsDefined(roomMode))
                     game.mode = roomMode;
                 if (game.myPlayerData.GetCoins() >= game.payoutCoins)

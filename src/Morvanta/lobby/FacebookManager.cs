@@ -12,9 +12,10 @@ namespace Morvanta.Lobby;
 /// The one social-network manager of the game: it repeats the stored login at start, runs the social
 /// login through the network's own login page, reads the player's social name and picture, hands the
 /// social login to the backend (a login, or a link of the current account), and drives the login
-/// screen's e-mail dialogs. It lives from the first login screen until the player switches user.
+/// screen's e-mail dialogs, in which the logins show what came of them. It lives from the first login
+/// screen until the player switches user.
 /// </summary>
-public sealed class FacebookManager : Component, ISocialNetworkManager
+public sealed class FacebookManager : Component, ISocialNetworkManager, ILoginScreen
 {
     public const string ObjectName = "FacebookManager";
     public const string NamePath = "me?fields=name";
@@ -38,9 +39,9 @@ public sealed class FacebookManager : Component, ISocialNetworkManager
     public TextInput? regiterEmail;
     public TextInput? registerPassword;
     public TextInput? registerNickname;
-    public ScreenObject? registerInvalidInput;
+    public Label? registerInvalidInput;
     public TextInput? resetPasswordEmail;
-    public ScreenObject? resetPasswordInformationText;
+    public Label? resetPasswordInformationText;
 
     /// <summary>The social network's own login page, shown over the game while the player signs in.</summary>
     public SocialLoginPage? loginPage;
@@ -97,15 +98,15 @@ public sealed class FacebookManager : Component, ISocialNetworkManager
     {
         switch (Context.Settings.GetString(LocalSettingsKeys.LoggedType))
         {
-            case PlayFabManager.GuestLoggedType:
+            case LoginFlow.GuestLoggedType:
                 showLoadingCanvas();
                 playFabManager?.Login();
                 break;
-            case PlayFabManager.EmailLoggedType:
+            case LoginFlow.EmailLoggedType:
                 showLoadingCanvas();
                 playFabManager?.LoginWithEmailAccount();
                 break;
-            case PlayFabManager.FacebookLoggedType when Social?.CurrentAccessToken is { } token:
+            case LoginFlow.FacebookLoggedType when Social?.CurrentAccessToken is { } token:
                 showLoadingCanvas();
                 GameManager.Instance.facebookIDMy = token.UserId;
                 RequestProfile();
@@ -162,7 +163,7 @@ public sealed class FacebookManager : Component, ISocialNetworkManager
             return;
         }
         GameManager.Instance.facebookIDMy = token.UserId;
-        Context.Settings.SetString(LocalSettingsKeys.LoggedType, PlayFabManager.FacebookLoggedType);
+        Context.Settings.SetString(LocalSettingsKeys.LoggedType, LoginFlow.FacebookLoggedType);
         Context.Settings.Save();
         if (!GameManager.Instance.LinkFbAccount)
             showLoadingCanvas();
@@ -281,7 +282,7 @@ public sealed class FacebookManager : Component, ISocialNetworkManager
     public void CloseRegisterDialog()
     {
         Clear(regiterEmail, registerPassword, registerNickname);
-        registerInvalidInput?.SetActive(false);
+        registerInvalidInput?.Owner.SetActive(false);
         loginCanvas?.SetActive(true);
         idRegisterDialog?.SetActive(false);
     }
@@ -289,7 +290,7 @@ public sealed class FacebookManager : Component, ISocialNetworkManager
     public void CloseForgetPasswordDialog()
     {
         Clear(resetPasswordEmail);
-        resetPasswordInformationText?.SetActive(false);
+        resetPasswordInformationText?.Owner.SetActive(false);
         forgetPasswordDialog?.SetActive(false);
         loginCanvas?.SetActive(true);
     }
@@ -303,6 +304,38 @@ public sealed class FacebookManager : Component, ISocialNetworkManager
         forgetPasswordDialog?.SetActive(false);
         splashCanvas?.SetActive(true);
     }
+
+    public (string Email, string Password) EmailLoginStarted()
+    {
+        loginInvalidEmailorPassword?.SetActive(false);
+        return (loginEmail?.Text ?? "", loginPassword?.Text ?? "");
+    }
+
+    public void EmailLoginSucceeded() => idLoginDialog?.SetActive(false);
+
+    public void EmailLoginFailed()
+    {
+        IDLoginButtonPressed();
+        loginInvalidEmailorPassword?.SetActive(true);
+    }
+
+    public (string Email, string Password, string Nickname) RegistrationStarted()
+    {
+        registerInvalidInput?.Owner.SetActive(false);
+        return (regiterEmail?.Text ?? "", registerPassword?.Text ?? "", registerNickname?.Text ?? "");
+    }
+
+    public void RegistrationSucceeded() => idRegisterDialog?.SetActive(false);
+
+    public void RegistrationRefused(string notice) => ShowNotice(registerInvalidInput, notice);
+
+    public string PasswordResetStarted()
+    {
+        resetPasswordInformationText?.Owner.SetActive(false);
+        return resetPasswordEmail?.Text ?? "";
+    }
+
+    public void PasswordResetAnswered(string notice) => ShowNotice(resetPasswordInformationText, notice);
 
     public void destroy() => Owner.Destroy();
 
@@ -319,6 +352,14 @@ public sealed class FacebookManager : Component, ISocialNetworkManager
             facebookLoginButton.Interactable = interactable;
         if (guestLoginButton is not null)
             guestLoginButton.Interactable = interactable;
+    }
+
+    private static void ShowNotice(Label? notice, string text)
+    {
+        if (notice is null)
+            return;
+        notice.Text = text;
+        notice.Owner.SetActive(true);
     }
 
     private static void Clear(params TextInput?[] inputs)

@@ -84,7 +84,7 @@ public sealed class InitMenuScript : Component
         game.backButtonMatchPlayers = backButtonMatchPlayers ?? game.backButtonMatchPlayers;
         game.MatchPlayersCanvas = MatchPlayersCanvas ?? game.MatchPlayersCanvas;
         SetText(playerName, game.nameMy ?? "");
-        var social = settings.GetString(LocalSettingsKeys.LoggedType) == PlayFabManager.FacebookLoggedType;
+        var social = settings.GetString(LocalSettingsKeys.LoggedType) == LoginFlow.FacebookLoggedType;
         FacebookLinkButton?.SetActive(!social);
         FacebookInviteFriendsButton?.SetActive(social);
         SetText(FacebookInviteReward, Number(StaticStrings.rewardCoinsForFriendInvite));

@@ -195,7 +195,7 @@ public sealed class ControlAvatars : Component, IWaitingRoom
     public void cancelMatching()
     {
         cancelGameButton?.SetActive(false);
-        Invoke(LeaveUnlessJoined, PlayFabManager.StartDelaySeconds);
+        Invoke(LeaveUnlessJoined, Matchmaking.StartDelaySeconds);
     }
 
     public void showLongTimeMessage()

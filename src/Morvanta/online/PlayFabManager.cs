@@ -1,3 +1,4 @@
+using System.Collections;
 using Morvanta.Configuration;
 using Morvanta.Match;
 using Morvanta.Platform;
@@ -12,10 +13,11 @@ namespace Morvanta.Online;
 /// splash, it survives every later scene; it connects the room and chat services with the token the
 /// backend issues after login, keeps the lobby flags matchmaking waits on, and, when the room-service
 /// connection ends, drops the whole logged-in state and starts over at the login splash, whose stored
-/// login type logs the player in again. The login flows and the player record are in the other parts
-/// of this class.
+/// login type logs the player in again. Every screen reaches the logins, the player record and
+/// matchmaking through its operations; the work itself is done by the small classes each of them
+/// hands it to.
 /// </summary>
-public sealed partial class PlayFabManager : Component, IServiceManager
+public sealed class PlayFabManager : Component, IServiceManager
 {
     public const string ObjectName = "PlayFabManager";
 
@@ -46,13 +48,36 @@ public sealed partial class PlayFabManager : Component, IServiceManager
     /// <summary>The built-in avatar pictures.</summary>
     public Texture[] avatarSprites { get; set; } = [];
 
+    /// <summary>Where the logins show what came of them; set by the login splash scene.</summary>
+    public ILoginScreen? loginScreen;
+
     private readonly RetryDelay chatRetry = new(ChatRetryFirstSeconds, ChatRetryMaxSeconds, firstRepeatAtOnce: true);
+    private readonly LoginFlow loginFlow;
+    private readonly GuestLogin guestLogin;
+    private readonly EmailAccountLogin emailLogin;
+    private readonly SocialNetworkLogin socialLogin;
+    private readonly OwnRecord ownRecord;
+    private readonly OpponentSeats opponentSeats;
+    private readonly Matchmaking matchmaking;
     private OnlineServices? services;
     private RoomEventLink? eventLink;
     private MatchRoomLink? matchRoom;
     private bool inBackground;
 
-    private OnlineServices Services => services ?? throw new InvalidOperationException("The game runs without services.");
+    public PlayFabManager()
+    {
+        loginFlow = new LoginFlow(this);
+        guestLogin = new GuestLogin(this, loginFlow);
+        emailLogin = new EmailAccountLogin(this, loginFlow);
+        socialLogin = new SocialNetworkLogin(this, loginFlow);
+        ownRecord = new OwnRecord(this);
+        opponentSeats = new OpponentSeats(this);
+        matchmaking = new Matchmaking(this);
+    }
+
+    internal OnlineServices Services => services ?? throw new InvalidOperationException("The game runs without services.");
+
+    internal bool HasServices => services is not null;
 
     protected override void Awake()
     {
@@ -68,7 +93,7 @@ public sealed partial class PlayFabManager : Component, IServiceManager
         rooms.LeftLobby += OnLeftLobby;
         rooms.Disconnected += OnDisconnected;
         rooms.EventReceived += OnEvent;
-        SubscribeMatchmaking(rooms);
+        matchmaking.Subscribe(rooms);
         eventLink = new RoomEventLink(rooms);
         Context.SetSingle<IRoomEventLink>(eventLink);
         matchRoom = new MatchRoomLink(rooms);
@@ -112,7 +137,7 @@ public sealed partial class PlayFabManager : Component, IServiceManager
         rooms.LeftLobby -= OnLeftLobby;
         rooms.Disconnected -= OnDisconnected;
         rooms.EventReceived -= OnEvent;
-        UnsubscribeMatchmaking(rooms);
+        matchmaking.Unsubscribe(rooms);
         if (ReferenceEquals(Context.FindSingle<IRoomEventLink>(), eventLink))
             Context.SetSingle<IRoomEventLink>(null);
         if (ReferenceEquals(Context.FindSingle<IMatchRoom>(), matchRoom))
@@ -175,8 +200,92 @@ public sealed partial class PlayFabManager : Component, IServiceManager
 
     public void DisconnecteFromPhoton() => services?.Rooms.Disconnect();
 
+    /// <summary>How long the room-service connection survives while the app is in the background.</summary>
+    public void SetBackgroundTimeout(float seconds)
+    {
+        if (services is not null)
+            services.Rooms.BackgroundTimeout = TimeSpan.FromSeconds(seconds);
+    }
+
     public void OnPlayFabError(BackendError error) =>
         Log.Info("PlayFab error: " + error.Code + " " + error.Message);
+
+    // The logins.
+
+    public void Login() => guestLogin.Login();
+
+    public void LoginWithEmailAccount() => emailLogin.LoginWithEmailAccount();
+
+    public void RegisterNewAccountWithID() => emailLogin.RegisterNewAccountWithID();
+
+    public void resetPassword() => emailLogin.resetPassword();
+
+    public void LoginWithFacebook() => socialLogin.LoginWithFacebook();
+
+    public void LinkFacebookAccount() => socialLogin.LinkFacebookAccount();
+
+    public void CheckIfFirstTitleLogin(string id, bool fb) => loginFlow.CheckIfFirstTitleLogin(id, fb);
+
+    public void updateDisplayName() => loginFlow.updateDisplayName();
+
+    public void loadSceneMenu() => loginFlow.loadSceneMenu();
+
+    // The player record.
+
+    public void getPlayerDataRequest() => ownRecord.getPlayerDataRequest();
+
+    public void setInitNewAccountData(bool fb) => ownRecord.setInitNewAccountData(fb);
+
+    public void addCoinsRequest(int count) => ownRecord.addCoinsRequest(count);
+
+    public void updateBoughtChats(int index) => ownRecord.updateBoughtChats(index);
+
+    public void UpdateBoughtEmojis(int index) => ownRecord.UpdateBoughtEmojis(index);
+
+    public void UpdatePlayerLeaderboard() => ownRecord.UpdatePlayerLeaderboard();
+
+    public void GetPlayerDataForSeat(int slot, string id) => opponentSeats.GetPlayerDataForSeat(slot, id);
+
+    public void getOpponentData(IReadOnlyDictionary<string, string> data, int index, bool fbAvatar, string avatarIndex, string id) =>
+        opponentSeats.getOpponentData(data, index, fbAvatar, avatarIndex, id);
+
+    // Matchmaking.
+
+    public void JoinRoomAndStartGame() => matchmaking.JoinRoomAndStartGame();
+
+    public IEnumerator TryToJoinRandomRoom(IReadOnlyDictionary<string, object> expected) => matchmaking.TryToJoinRandomRoom(expected);
+
+    public IEnumerator TryToCreateGameAfterFailedToJoinRandom(RoomOptions options) => matchmaking.TryToCreateGameAfterFailedToJoinRandom(options);
+
+    public void CreatePrivateRoom() => matchmaking.CreatePrivateRoom();
+
+    public void JoinPrivateRoom(string code) => matchmaking.JoinPrivateRoom(code);
+
+    public string generateBotMoves() => matchmaking.generateBotMoves();
+
+    public void extractBotMoves(string data) => matchmaking.extractBotMoves(data);
+
+    public int GetFirstFreeSlot() => matchmaking.GetFirstFreeSlot();
+
+    public void WaitForNewPlayer() => matchmaking.WaitForNewPlayer();
+
+    public void StartGameWithBots() => matchmaking.StartGameWithBots();
+
+    public void LoadBots() => matchmaking.LoadBots();
+
+    public void AddBots() => matchmaking.AddBots();
+
+    public IEnumerator AddBot(int i) => matchmaking.AddBot(i);
+
+    public void StartGame() => matchmaking.StartGame();
+
+    public void startGameScene() => matchmaking.startGameScene();
+
+    public void LoadGameScene() => matchmaking.LoadGameScene();
+
+    public void CancelSearch() => matchmaking.CancelSearch();
+
+    public void startRandomGame() => matchmaking.startRandomGame();
 
     private void OnConnectedToMaster()
     {
@@ -203,7 +312,7 @@ public sealed partial class PlayFabManager : Component, IServiceManager
     /// <summary>Every event of the room goes to matchmaking, which acts on its own codes, and to the board's listeners.</summary>
     private void OnEvent(RoomEvent roomEvent)
     {
-        OnMatchmakingEvent(roomEvent);
+        matchmaking.OnRoomEvent(roomEvent);
         eventLink?.Deliver(roomEvent);
     }
 

@@ -37,6 +37,7 @@ public sealed class LoginSplashScene : SceneDefinition
 
         var login = FacebookManager.Ensure(context);
         login.playFabManager = manager;
+        manager.loginScreen = login;
         login.splashCanvas = splash;
         SocialLoginPageBuilder.Ensure(login);
 
@@ -108,10 +109,9 @@ public sealed class LoginSplashScene : SceneDefinition
         DialogKit.LinkButton(panel, "ForgotButton", new Vector2(0, 320), "Forgot your password?", login.showForgetPasswordDialog);
         dialog.SetActive(false);
         login.idLoginDialog = dialog;
-        login.loginEmail = manager.loginEmail = email;
-        login.loginPassword = manager.loginPassword = password;
-        login.loginInvalidEmailorPassword = manager.loginInvalidEmailorPassword = invalid.Owner;
-        manager.loginCanvas = dialog;
+        login.loginEmail = email;
+        login.loginPassword = password;
+        login.loginInvalidEmailorPassword = invalid.Owner;
     }
 
     private static void BuildRegistration(ScreenObject screen, FacebookManager login, PlayFabManager manager)
@@ -120,16 +120,14 @@ public sealed class LoginSplashScene : SceneDefinition
         var email = DialogKit.Input(panel, "Email", new Vector2(0, -200), "E-mail");
         var password = DialogKit.Input(panel, "Password", new Vector2(0, -90), "Password (at least 6 characters)", isPassword: true);
         var nickname = DialogKit.Input(panel, "Nickname", new Vector2(0, 20), "Nickname");
-        var invalid = DialogKit.Notice(panel, "InvalidNotice", new Vector2(0, 120), PlayFabManager.InvalidInputText);
+        var invalid = DialogKit.Notice(panel, "InvalidNotice", new Vector2(0, 120), EmailAccountLogin.InvalidInputText);
         DialogKit.Button(panel, "RegisterButton", new Vector2(0, 240), "Register", Palette.Green, manager.RegisterNewAccountWithID);
         dialog.SetActive(false);
         login.idRegisterDialog = dialog;
-        login.regiterEmail = manager.regiterEmail = email;
-        login.registerPassword = manager.registerPassword = password;
-        login.registerNickname = manager.registerNickname = nickname;
-        login.registerInvalidInput = invalid.Owner;
-        manager.registerInvalidInput = invalid;
-        manager.registerCanvas = dialog;
+        login.regiterEmail = email;
+        login.registerPassword = password;
+        login.registerNickname = nickname;
+        login.registerInvalidInput = invalid;
     }
 
     private static void BuildPasswordReset(ScreenObject screen, FacebookManager login, PlayFabManager manager)
@@ -141,8 +139,7 @@ public sealed class LoginSplashScene : SceneDefinition
         DialogKit.Button(panel, "SendButton", new Vector2(0, 130), "Send recovery e-mail", Palette.Green, manager.resetPassword);
         dialog.SetActive(false);
         login.forgetPasswordDialog = dialog;
-        login.resetPasswordEmail = manager.resetPasswordEmail = email;
-        login.resetPasswordInformationText = information.Owner;
-        manager.resetPasswordInformationText = information;
+        login.resetPasswordEmail = email;
+        login.resetPasswordInformationText = information;
     }
 }

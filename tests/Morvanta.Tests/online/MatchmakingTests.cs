@@ -26,7 +26,7 @@ public class MatchmakingTests
 
     [Theory]
     [InlineData(2, true)]
-    [InlineData(PlayFabManager.PrivateRoomRetries + 1, false)]
+    [InlineData(Matchmaking.PrivateRoomRetries + 1, false)]
     public void ARefusedPrivateRoomIsTriedUnderNewCodesAtAWideningPaceAndAtLastReportedAsFailed(int refusals, bool created)
     {
         rooms.RefuseCreations = refusals;
@@ -41,13 +41,13 @@ public class MatchmakingTests
         Assert.Equal(rooms.Creations.Count, rooms.Creations.Select(c => c.Name).Distinct().Count());
         var gaps = rooms.Creations.Zip(rooms.Creations.Skip(1), (a, b) => b.Time - a.Time).ToList();
         for (var i = 0; i < gaps.Count; i++)
-            Assert.InRange(gaps[i], PlayFabManager.PrivateRoomRetrySeconds * (i + 1), PlayFabManager.PrivateRoomRetrySeconds * (i + 1) + 0.1f);
+            Assert.InRange(gaps[i], Matchmaking.PrivateRoomRetrySeconds * (i + 1), Matchmaking.PrivateRoomRetrySeconds * (i + 1) + 0.1f);
 
         Assert.Equal(!created, client.Driver.IsActive(View + "FailedToJoinRoom"));
         if (created)
             Assert.Equal(rooms.CurrentRoom!.Name, client.Driver.Text(View + "Canvas/RoomID/Text"));
         else
-            Assert.Equal(PlayFabManager.NoPrivateRoomReason, client.Driver.Text(View + "FailedToJoinRoom/Panel/Text"));
+            Assert.Equal(Matchmaking.NoPrivateRoomReason, client.Driver.Text(View + "FailedToJoinRoom/Panel/Text"));
         Assert.Empty(client.Context.Faults);
     }
 
@@ -98,10 +98,10 @@ public class MatchmakingTests
         Assert.Empty(rooms.RaisedEvents);
 
         client.In(() => rooms.Leave(bob));
-        client.Driver.RunFor(StaticStrings.WaitTimeUntilStartWithBots + PlayFabManager.BotsDelaySeconds + 2f);
+        client.Driver.RunFor(StaticStrings.WaitTimeUntilStartWithBots + Matchmaking.BotsDelaySeconds + 2f);
         Assert.Contains((byte)EnumPhoton.StartWithBots, rooms.RaisedEvents);
         Assert.False(rooms.CurrentRoom!.IsOpen, "the room stayed open to newcomers after the bots came");
-        Assert.Equal(PlayFabManager.BotIdPrefix + "0", game.opponentsIDs[0]);
+        Assert.Equal(Matchmaking.BotIdPrefix + "0", game.opponentsIDs[0]);
         Assert.Empty(client.Context.Faults);
     }
 }

@@ -10,7 +10,7 @@ public class SessionRestartTests
     {
         var client = new OnlineTestClient();
         var services = client.In(() => OnlineServices.Of(client.Context))!;
-        client.Context.Settings.SetString(LocalSettingsKeys.LoggedType, PlayFabManager.GuestLoggedType);
+        client.Context.Settings.SetString(LocalSettingsKeys.LoggedType, LoginFlow.GuestLoggedType);
 
         int GuestLoginsAfterASplash(float seconds)
         {

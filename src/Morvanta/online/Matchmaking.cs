@@ -12,9 +12,10 @@ namespace Morvanta.Online;
 /// Matchmaking: finding or creating a room for the chosen rule set, table and stake, private rooms
 /// under an eight-digit code, seating the players as they arrive, filling empty seats with bots when
 /// nobody comes in time, and moving every client of the room into the game scene together. The
-/// room's master client runs the timers and decides the start; the others follow its events.
+/// room's master client runs the timers and decides the start; the others follow its events. The
+/// timers and waiting routines are the manager's, so they end with it when the player switches user.
 /// </summary>
-public sealed partial class PlayFabManager
+public sealed class Matchmaking(PlayFabManager manager)
 {
     // Room properties.
     public const string ModeProperty = "m";
@@ -25,8 +26,6 @@ public sealed partial class PlayFabManager
 
     /// <summary>Listed in the lobby with every public room; nothing is ever stored under it.</summary>
     public const string ListedMarkerProperty = "v";
-
-    // Room events of matchmaking.
 
     /// <summary>Id of a bot seat: this mark followed by the slot number.</summary>
     public const string BotIdPrefix = "_BOT";
@@ -58,7 +57,7 @@ public sealed partial class PlayFabManager
     /// <summary>The player gave up the search; a room that is joined after all is left at once.</summary>
     private bool searchCancelled;
 
-    private IRoomService Rooms => Services.Rooms;
+    private IRoomService Rooms => manager.Services.Rooms;
 
     private static GameManager Game => GameManager.Instance;
 
@@ -80,7 +79,7 @@ public sealed partial class PlayFabManager
     /// <summary>Waits, without limit, until the lobby is ready, then asks for a random room whose properties match.</summary>
     public IEnumerator TryToJoinRandomRoom(IReadOnlyDictionary<string, object> expected)
     {
-        while (!isInLobby || !isInMaster)
+        while (!manager.isInLobby || !manager.isInMaster)
             yield return new WaitSeconds(LobbyCheckSeconds);
         Rooms.JoinRandomRoom(expected);
     }
@@ -88,7 +87,7 @@ public sealed partial class PlayFabManager
     /// <summary>Waits, without limit, until the lobby is ready, then creates a room the service names.</summary>
     public IEnumerator TryToCreateGameAfterFailedToJoinRandom(RoomOptions options)
     {
-        while (!isInLobby || !isInMaster)
+        while (!manager.isInLobby || !manager.isInMaster)
             yield return new WaitSeconds(LobbyCheckSeconds);
         Rooms.CreateRoom(null, options);
     }
@@ -109,7 +108,7 @@ public sealed partial class PlayFabManager
     }
 
     /// <summary>The "bt" value of a new room: the bots' dice values and thinking times, drawn now.</summary>
-    public string generateBotMoves() => BotMoves.Draw(Context.Random, Game.playerTime).Format();
+    public string generateBotMoves() => BotMoves.Draw(manager.Context.Random, Game.playerTime).Format();
 
     /// <summary>Takes the bots' lists from a room's "bt"; a value that does not read leaves the lists as they are.</summary>
     public void extractBotMoves(string data)
@@ -141,8 +140,8 @@ public sealed partial class PlayFabManager
         // Once the match runs, seats that empty stay empty.
         if (!Rooms.IsMasterClient || Game.type == MyGameType.Private || Game.gameSceneStarted)
             return;
-        CancelInvoke(nameof(StartGameWithBots));
-        Invoke(StartGameWithBots, StaticStrings.WaitTimeUntilStartWithBots);
+        manager.CancelInvoke(nameof(StartGameWithBots));
+        manager.Invoke(StartGameWithBots, StaticStrings.WaitTimeUntilStartWithBots);
     }
 
     public void StartGameWithBots()
@@ -156,7 +155,7 @@ public sealed partial class PlayFabManager
     {
         CloseRoom();
         if (Rooms.IsMasterClient)
-            Invoke(AddBots, BotsDelaySeconds);
+            manager.Invoke(AddBots, BotsDelaySeconds);
         else
             AddBots();
     }
@@ -171,22 +170,23 @@ public sealed partial class PlayFabManager
         for (var i = 0; i <= Game.requiredPlayers - 2 && i < Game.opponentsIDs.Count; i++)
         {
             if (string.IsNullOrEmpty(Game.opponentsIDs[i]))
-                StartRoutine(AddBot(i));
+                manager.StartRoutine(AddBot(i));
         }
     }
 
     /// <summary>After i and a bit seconds, seats a bot in slot i: its id depends on the slot only, so every client agrees on it.</summary>
     public IEnumerator AddBot(int i)
     {
-        yield return new WaitSeconds(i + Context.Random.Range(0f, BotArrivalSpreadSeconds));
+        yield return new WaitSeconds(i + manager.Context.Random.Range(0f, BotArrivalSpreadSeconds));
         // A room left meanwhile, or a slot taken meanwhile, gets no bot.
         if (!Rooms.InRoom || !string.IsNullOrEmpty(Game.opponentsIDs[i]))
             yield break;
-        if (avatarSprites.Length > 1)
-            Game.opponentsAvatars[i] = avatarSprites[Context.Random.Range(0, avatarSprites.Length - 1)];
+        var avatars = manager.avatarSprites;
+        if (avatars.Length > 1)
+            Game.opponentsAvatars[i] = avatars[manager.Context.Random.Range(0, avatars.Length - 1)];
         var id = BotIdPrefix + i.ToString(CultureInfo.InvariantCulture);
         Game.opponentsIDs[i] = id;
-        Game.opponentsNames[i] = "Guest" + Context.Random.Range(100000, 999999).ToString(CultureInfo.InvariantCulture);
+        Game.opponentsNames[i] = "Guest" + manager.Context.Random.Range(100000, 999999).ToString(CultureInfo.InvariantCulture);
         WaitingRoom?.PlayerJoined(i, id);
     }
 
@@ -194,8 +194,8 @@ public sealed partial class PlayFabManager
     public void StartGame()
     {
         CloseRoom();
-        CancelInvoke(nameof(StartGameWithBots));
-        Invoke(startGameScene, StartDelaySeconds);
+        manager.CancelInvoke(nameof(StartGameWithBots));
+        manager.Invoke(startGameScene, StartDelaySeconds);
     }
 
     public void startGameScene()
@@ -219,7 +219,7 @@ public sealed partial class PlayFabManager
         Game.GameScene = SceneNames.GameScene;
         if (Game.gameSceneStarted)
             return;
-        Context.Scenes.LoadScene(Game.GameScene);
+        manager.Context.Scenes.LoadScene(Game.GameScene);
         Game.gameSceneStarted = true;
     }
 
@@ -227,19 +227,12 @@ public sealed partial class PlayFabManager
     public void CancelSearch()
     {
         searchCancelled = true;
-        StopRoutine(searchRoutine);
+        manager.StopRoutine(searchRoutine);
         searchRoutine = null;
-        CancelInvoke(nameof(StartGameWithBots));
-        CancelInvoke(nameof(CreatePrivateRoomWithNewCode));
+        manager.CancelInvoke(nameof(StartGameWithBots));
+        manager.CancelInvoke(nameof(CreatePrivateRoomWithNewCode));
         if (Rooms.InRoom)
             Rooms.LeaveRoom();
-    }
-
-    /// <summary>How long the room-service connection survives while the app is in the background.</summary>
-    public void SetBackgroundTimeout(float seconds)
-    {
-        if (services is not null)
-            Rooms.BackgroundTimeout = TimeSpan.FromSeconds(seconds);
     }
 
     /// <summary>
@@ -252,7 +245,7 @@ public sealed partial class PlayFabManager
         JoinRoomAndStartGame();
     }
 
-    private void SubscribeMatchmaking(IRoomService rooms)
+    public void Subscribe(IRoomService rooms)
     {
         rooms.JoinRandomFailed += OnJoinRandomFailed;
         rooms.CreatedRoom += OnCreatedRoom;
@@ -265,7 +258,7 @@ public sealed partial class PlayFabManager
         rooms.LeftRoom += OnLeftRoom;
     }
 
-    private void UnsubscribeMatchmaking(IRoomService rooms)
+    public void Unsubscribe(IRoomService rooms)
     {
         rooms.JoinRandomFailed -= OnJoinRandomFailed;
         rooms.CreatedRoom -= OnCreatedRoom;
@@ -280,13 +273,13 @@ public sealed partial class PlayFabManager
 
     private void StartSearch(IEnumerator routine)
     {
-        StopRoutine(searchRoutine);
-        searchRoutine = StartRoutine(routine);
+        manager.StopRoutine(searchRoutine);
+        searchRoutine = manager.StartRoutine(routine);
     }
 
     private IEnumerator WhenLobbyReady(Action request)
     {
-        while (!isInLobby || !isInMaster)
+        while (!manager.isInLobby || !manager.isInMaster)
             yield return new WaitSeconds(LobbyCheckSeconds);
         request();
     }
@@ -296,7 +289,7 @@ public sealed partial class PlayFabManager
         if (searchCancelled)
             return;
         Game.JoinedByID = false;
-        var code = string.Concat(Enumerable.Range(0, PrivateRoomCodeDigits).Select(_ => Context.Random.Range(0, 10).ToString(CultureInfo.InvariantCulture)));
+        var code = string.Concat(Enumerable.Range(0, PrivateRoomCodeDigits).Select(_ => manager.Context.Random.Range(0, 10).ToString(CultureInfo.InvariantCulture)));
         var options = new RoomOptions(PrivateRoomSeats,
             new Dictionary<string, object> { [PrivateStakeProperty] = Game.payoutCoins, [PrivateModeProperty] = (int)Game.mode },
             [PrivateStakeProperty, PrivateModeProperty]);
@@ -319,7 +312,7 @@ public sealed partial class PlayFabManager
             {
                 [ModeProperty] = RoomMode(Game.mode, Game.type, Game.payoutCoins),
                 [BotMovesProperty] = generateBotMoves(),
-                [FirstPlayerProperty] = Context.Random.Range(0, Game.requiredPlayers),
+                [FirstPlayerProperty] = manager.Context.Random.Range(0, Game.requiredPlayers),
             },
             [ModeProperty, ListedMarkerProperty]);
         StartSearch(TryToCreateGameAfterFailedToJoinRandom(options));
@@ -336,13 +329,13 @@ public sealed partial class PlayFabManager
             return;
         }
         Log.Info("Room creation refused (" + reason + "); trying a private room under a new code");
-        Invoke(CreatePrivateRoomWithNewCode, PrivateRoomRetrySeconds * privateRoomRefusals);
+        manager.Invoke(CreatePrivateRoomWithNewCode, PrivateRoomRetrySeconds * privateRoomRefusals);
     }
 
     private void OnCreatedRoom()
     {
         privateRoomRefusals = 0;
-        roomOwner = true;
+        manager.roomOwner = true;
         Game.roomOwner = true;
         Game.currentPlayersCount = 1;
         if (Rooms.CurrentRoom is { } room)
@@ -378,7 +371,7 @@ public sealed partial class PlayFabManager
         {
             CloseRoom();
         }
-        if (roomOwner)
+        if (manager.roomOwner)
             return;
 
         Game.backButtonMatchPlayers?.SetActive(false);
@@ -397,7 +390,7 @@ public sealed partial class PlayFabManager
 
     private void OnPlayerEnteredRoom(RoomPlayer player)
     {
-        CancelInvoke(nameof(StartGameWithBots));
+        manager.CancelInvoke(nameof(StartGameWithBots));
         if (Rooms.CurrentRoom is { } room && room.PlayerCount >= Game.requiredPlayers)
             CloseRoom();
         if (WaitingRoom?.startButtonPrivate is { } start)
@@ -409,7 +402,7 @@ public sealed partial class PlayFabManager
     {
         var slot = GetFirstFreeSlot();
         Game.opponentsIDs[slot] = player.NickName;
-        GetPlayerDataForSeat(slot, player.NickName);
+        manager.GetPlayerDataForSeat(slot, player.NickName);
     }
 
     private void OnPlayerLeftRoom(RoomPlayer player)
@@ -443,7 +436,7 @@ public sealed partial class PlayFabManager
 
     private void OnLeftRoom()
     {
-        roomOwner = false;
+        manager.roomOwner = false;
         Game.roomOwner = false;
         Game.resetAllData();
     }
@@ -453,7 +446,7 @@ public sealed partial class PlayFabManager
     /// which alone decides them; the private start and the readiness of a game scene from any player
     /// of the room.
     /// </summary>
-    private void OnMatchmakingEvent(RoomEvent roomEvent)
+    public void OnRoomEvent(RoomEvent roomEvent)
     {
         if (Rooms.CurrentRoom is not { } room)
             return;
