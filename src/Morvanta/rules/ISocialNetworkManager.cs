@@ -9,9 +9,5 @@ public interface ISocialNetworkManager
 
     void OnHideUnity(bool isGameShown);
 
-    void IDLoginButtonPressed();
-
-    void showLoadingCanvas();
-
     void destroy();
 }

@@ -52,9 +52,9 @@ public class MatchmakingTests
     }
 
     [Theory]
-    [InlineData(MyGameType.TwoPlayer, false, "BackButton", PlayFabManager.StartDelaySeconds)]
-    [InlineData(MyGameType.FourPlayer, false, "BackButton", PlayFabManager.StartDelaySeconds)]
-    [InlineData(MyGameType.TwoPlayer, false, "CancelGameButton", PlayFabManager.StartDelaySeconds)]
+    [InlineData(MyGameType.TwoPlayer, false, "BackButton", Matchmaking.StartDelaySeconds)]
+    [InlineData(MyGameType.FourPlayer, false, "BackButton", Matchmaking.StartDelaySeconds)]
+    [InlineData(MyGameType.TwoPlayer, false, "CancelGameButton", Matchmaking.StartDelaySeconds)]
     [InlineData(MyGameType.Private, true, "CancelButton", 0f)]
     public void LeavingASearchKeepsItsGraceAndRestoresTheLongBackgroundTimeout(MyGameType type, bool joinedByCode, string button, float grace)
     {
