@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Text.Json.Nodes;
 using Morvanta.Configuration;
 using Morvanta.Platform.Engine;
 using Morvanta.Records;
@@ -14,7 +13,9 @@ namespace Morvanta.Match;
 /// player, charges the stake, shows the prizes and starts the first turn once everyone is ready;
 /// then it runs the turns and their timers, ranks the seats as they finish, opens the result
 /// window, and takes departed players out of play. Every client runs it on the same seat list and
-/// the same events, so all of them agree on whose turn it is and who finished where.
+/// the same events, so all of them agree on whose turn it is and who finished where. Who sits where
+/// is <see cref="Seating"/>'s, when a queued event may apply <see cref="MatchEventReadiness"/>'s,
+/// the coins <see cref="MatchPayout"/>'s and the log lines <see cref="MatchLogWriter"/>'s.
 /// </summary>
 public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListener
 {
@@ -71,11 +72,11 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     /// <summary>Screen position of each seat, by seat index.</summary>
     public int[] seatPositions = [];
 
-    /// <summary>The seat whose turn has started on this client and not yet been passed on; -1 between turns.</summary>
-    private int turnStartedFor = -1;
     private IRoomEventLink? roomEvents;
     private IMatchRoom? room;
-    private MatchLogObserver? logObserver;
+    private MatchPayout? payout;
+    private MatchEventReadiness? readiness;
+    private MatchLogWriter? matchLog;
 
     /// <summary>Raised once, when the result window opens, with the digest of the final board.</summary>
     public event Action<string>? ResultWindowOpened;
@@ -108,7 +109,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     protected override void Update() => ObserveBoard();
 
     /// <summary>Writes to the match log what the board did since it was last looked at, before anything else happens to it.</summary>
-    public void ObserveBoard() => logObserver?.Observe();
+    public void ObserveBoard() => matchLog?.Observe();
 
     // Set-up.
 
@@ -118,56 +119,37 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         requiredToStart = Game.type == MyGameType.Private ? 2 : Game.requiredPlayers;
         roomEvents?.RaiseEvent((byte)EnumPhoton.ReadyToPlay, "0");
         ColourBoard(Context.Random.Range(0, 4));
-        var record = LocalRecord;
-        record?.UpdateUserData(new Dictionary<string, string>
-        {
-            [PlayerRecordKeys.CoinsKey] = Text(record.GetCoins() - Game.payoutCoins),
-            [PlayerRecordKeys.GamesPlayedKey] = Text(record.GetPlayedGamesCount() + 1),
-        });
+        payout = new MatchPayout(() => LocalRecord, Game.type, Game.payoutCoins);
+        payout.ChargeStake();
         currentPlayerIndex = 0;
         myId = room?.LocalNickname ?? SingleDevicePlayerId;
-        BuildSeats();
+        var seating = new Seating(myId, Game.nameMy, Game.avatarMy, Game.opponentsIDs, Game.opponentsNames, Game.opponentsAvatars);
+        (PlayersIDs, names, avatars, playerObjects) = (seating.PlayersIDs, seating.Names, seating.Avatars, seating.Seats);
         Log.Info("ILOSC GRACZY: " + Text(playerObjects.Count));
         ActivePlayersInRoom = playerObjects.Count;
-        myIndex = Math.Max(0, playerObjects.FindIndex(s => s.id == myId));
-        LayOutSeats();
+        myIndex = seating.MyIndex;
+        LayOutSeats(seating.Placement(SecondPlayerOnDiagonal));
+        readiness = new MatchEventReadiness(playerObjects.Select(s => s.id).ToArray(), Panel, playerObjects.SelectMany(s => s.pawns).ToArray(), Context.Tweens);
         Game.myPlayerIndex = myIndex;
         currentPlayerIndex = Math.Clamp(Game.firstPlayerInGame, 0, playerObjects.Count - 1);
         Game.currentPlayer = playerObjects[currentPlayerIndex];
         Game.playerObjects = playerObjects;
+        (firstPlacePrize, secondPlacePrize) = payout.Prizes(ActivePlayersInRoom);
         ShowPrizes();
         Game.needToKillOpponentToEnterHome = Game.mode is MyGameMode.Master or MyGameMode.Quick;
         foreach (var seat in playerObjects)
             seat.homeLockObjects?.SetActive(Game.needToKillOpponentToEnterHome);
-        Game.readyPlayersCount += playerObjects.Count(s => s.isBot);
+        Game.readyPlayersCount += seating.BotCount;
         Game.playerObjects = playerObjects;
         StartMatchLog();
-        for (var k = 0; k < playerObjects.Count; k++)
+        foreach (var k in room is null ? [] : seating.SeatsGoneFrom(room))
         {
-            var seat = playerObjects[k];
-            if (seat.isBot || k == myIndex || room is null || room.HasPlayer(seat.id))
-                continue;
             Game.readyPlayersCount++;
             Log.Info("Ready players: " + Text(Game.readyPlayersCount));
             setPlayerDisconnected(k);
         }
         CheckPlayersIfShouldFinishGame();
         StartRoutine(waitForPlayersToStart());
-    }
-
-    /// <summary>Seat order: ascending ids under an ordinal comparison, which every client computes alike.</summary>
-    public static List<PlayerObject> SortSeats(IEnumerable<PlayerObject> seats)
-    {
-        var sorted = seats.ToList();
-        for (var pass = 0; pass < sorted.Count; pass++)
-        {
-            for (var j = 0; j + 1 < sorted.Count; j++)
-            {
-                if (string.CompareOrdinal(sorted[j].id, sorted[j + 1].id) > 0)
-                    (sorted[j], sorted[j + 1]) = (sorted[j + 1], sorted[j]);
-            }
-        }
-        return sorted;
     }
 
     public IEnumerator waitForPlayersToStart()
@@ -186,20 +168,6 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
 
     public int GetCurrentPlayerIndex() => currentPlayerIndex;
 
-    private void BuildSeats()
-    {
-        avatars = new List<Texture?>(Game.opponentsAvatars);
-        avatars.Insert(0, Game.avatarMy);
-        names = new List<string>(Game.opponentsNames);
-        names.Insert(0, Game.nameMy ?? "You");
-        PlayersIDs = Game.opponentsIDs.Where(id => !string.IsNullOrEmpty(id)).ToList();
-        PlayersIDs.Insert(0, myId);
-        var seats = PlayersIDs.Select((id, i) => new PlayerObject(names.ElementAtOrDefault(i) ?? id, id, avatars.ElementAtOrDefault(i)));
-        playerObjects = SortSeats(seats);
-        foreach (var seat in playerObjects)
-            Log.Info(seat.id);
-    }
-
     /// <summary>Turns the board so the local player's colour is at its corner, and colours every position's dice and pawns.</summary>
     private void ColourBoard(int rotation)
     {
@@ -208,7 +176,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             ludoBoard.Rotation = 90f * rotation;
         for (var p = 0; p < 4; p++)
         {
-            var colour = (p - rotation + 4) % 4;
+            var colour = SeatLayout.ColourOf(p, rotation);
             if (diceBackgrounds.ElementAtOrDefault(p)?.GetComponent<Picture>() is { } backing)
             {
                 backing.Tint = baseOrder[colour].Lerp(Color.White, 0.2f);
@@ -226,24 +194,22 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     private static IEnumerable<Picture> PawnPictures(MultiDimensionalGameObject[] byPosition, int position) =>
         (byPosition.ElementAtOrDefault(position)?.objectsArray ?? []).Select(o => o.GetComponent<Picture>()).OfType<Picture>();
 
-    private void LayOutSeats()
+    private void LayOutSeats(IReadOnlyList<(int Seat, int Position)> placement)
     {
-        var used = SeatLayout.UsedPositions(playerObjects.Count, myIndex, SecondPlayerOnDiagonal);
         for (var p = 0; p < 4; p++)
         {
-            var inUse = used.Contains(p);
+            var inUse = placement.Any(placed => placed.Position == p);
             Players.ElementAtOrDefault(p)?.SetActive(inUse);
             PlayersDices.ElementAtOrDefault(p)?.SetActive(inUse);
             PlayersTimers.ElementAtOrDefault(p)?.SetActive(false);
             foreach (var pawn in PlayersPawns.ElementAtOrDefault(p)?.objectsArray ?? [])
                 pawn.SetActive(inUse);
         }
-        ActivePlayers = used.Select(p => Players[p]).ToList();
+        ActivePlayers = placement.Select(placed => Players[placed.Position]).ToList();
         seatPositions = new int[playerObjects.Count];
-        for (var i = 0; i < playerObjects.Count && i < used.Length; i++)
+        for (var i = 0; i < placement.Count; i++)
         {
-            var k = (myIndex + i) % playerObjects.Count;
-            var p = used[i];
+            var (k, p) = placement[i];
             var seat = playerObjects[k];
             seatPositions[k] = p;
             seat.timer = PlayersTimers.ElementAtOrDefault(p);
@@ -261,7 +227,6 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
 
     private void ShowPrizes()
     {
-        (firstPlacePrize, secondPlacePrize) = SeatLayout.Prizes(ActivePlayersInRoom, Game.payoutCoins);
         SetLabel(firstPrizeText, Text(firstPlacePrize));
         SetLabel(secondPrizeText, Text(secondPlacePrize));
         if (secondPlacePrize != 0 || firstPrizeObject is null || SecondPrizeObject is null)
@@ -280,9 +245,9 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         var current = playerObjects[currentPlayerIndex];
         current.dice?.GetComponent<GameDiceController>()?.DisableDiceShadow();
         Game.currentPlayer = current;
-        turnStartedFor = currentPlayerIndex;
+        readiness?.TurnStarted(currentPlayerIndex);
         TurnsStarted++;
-        WriteLog(new JsonObject { ["t"] = "turn", ["seat"] = currentPlayerIndex });
+        matchLog?.TurnStarted(currentPlayerIndex);
         if (current.id == myId)
             SetMyTurn();
         else if (current.isBot)
@@ -356,7 +321,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     /// <summary>Moves the turn to the next seat after <paramref name="current"/> that still takes turns.</summary>
     public void setCurrentPlayerIndex(int current)
     {
-        turnStartedFor = -1;
+        readiness?.TurnPassed();
         if (!playerObjects.Where((_, k) => Panel(k)?.Active ?? true).Any())
             return;
         var c = current;
@@ -416,48 +381,13 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     }
 
     /// <summary>
-    /// Whether this client's board is where the sender's was when it sent the event: a roll or move
-    /// of a seat, and its turn pass, once that seat's turn has started here and every pawn stands
-    /// still; a finish once the last move has landed. Events that their handlers will refuse (not
-    /// from the seat they name, malformed, of a seat that no longer plays) apply at once, so none
-    /// can hold up the events behind it.
+    /// Whether a queued room event may be applied now (see <see cref="MatchEventReadiness"/>); once
+    /// the result window is open nothing changes the match any more, so nothing need wait.
     /// </summary>
-    public bool IsReadyFor(byte code, string payload, string sender)
-    {
-        if (FinishWindowActive)
-            return true;
-        var fields = payload.Split(';');
-        int? seat = code switch
-        {
-            (byte)EnumGame.DiceRoll or (byte)EnumGame.PawnMove => Field(fields, 1),
-            (byte)EnumGame.PawnRemove or (byte)EnumPhoton.NextPlayerTurn => Field(fields, 0),
-            (byte)EnumPhoton.FinishedGame => GetPlayerPosition(payload),
-            _ => null,
-        };
-        if (seat is not int s || s < 0 || s >= playerObjects.Count || playerObjects[s].id != sender)
-            return true;
-        var panel = Panel(s);
-        // A finisher's turn pass follows its finish, so it waits for that seat's turn like the finish did.
-        var stillOwed = (panel?.Active ?? true) || (code == (byte)EnumPhoton.NextPlayerTurn && (panel?.finished ?? false));
-        if (!stillOwed)
-            return true;
-        // A finish comes in its finisher's turn, or from a player that ranked itself last outside its
-        // turn because nobody else was left playing on its client: here it waits until that is so too,
-        // so every client ranks the seats in the same order.
-        if (code == (byte)EnumPhoton.FinishedGame)
-            return AllPlayersReady && (turnStartedFor == s || IsOnlySeatPlaying(s)) && PawnsStandStill();
-        return AllPlayersReady && turnStartedFor == s && PawnsStandStill();
-    }
+    public bool IsReadyFor(byte code, string payload, string sender) =>
+        FinishWindowActive || readiness is null || readiness.IsReadyFor(code, payload, sender, AllPlayersReady);
 
     private static string Ignored(EnumPhoton code) => "Ignored event " + Text((byte)code) + ": ";
-
-    private bool IsOnlySeatPlaying(int seat) =>
-        Enumerable.Range(0, playerObjects.Count).All(k => (Panel(k)?.Active ?? false) == (k == seat));
-
-    private static int? Field(string[] fields, int index) =>
-        index < fields.Length && int.TryParse(fields[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : null;
-
-    private bool PawnsStandStill() => playerObjects.All(seat => seat.pawns.All(p => !Context.Tweens.IsTweening(p)));
 
     // Finishing and results.
 
@@ -481,8 +411,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         ActivePlayersInRoom--;
         playersFinished.Add(playerObjects[k]);
         var place = playersFinished.Count;
-        logObserver?.Observe();
-        WriteLog(new JsonObject { ["t"] = "finish", ["seat"] = k, ["place"] = place });
+        matchLog?.Finished(k, place);
         var panel = Panel(k);
         if (panel is not null)
         {
@@ -508,30 +437,12 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
                 Log.Info("set finish call finish turn");
                 SendFinishTurn();
             }
-            CreditResult(place);
+            if (place == 1)
+                Context.Audio.Play(WinSound);
+            payout?.CreditPlace(place, firstPlacePrize, secondPlacePrize);
         }
         panel?.setPositionSprite(place);
         CheckPlayersIfShouldFinishGame();
-    }
-
-    private void CreditResult(int place)
-    {
-        var record = LocalRecord;
-        if (place == 1)
-            Context.Audio.Play(WinSound);
-        if (record is null || place > 2)
-            return;
-        var prize = place == 1 ? firstPlacePrize : secondPlacePrize;
-        var changes = new Dictionary<string, string>
-        {
-            [PlayerRecordKeys.CoinsKey] = Text(record.GetCoins() + prize),
-            [PlayerRecordKeys.TotalEarningsKey] = Text(record.GetTotalEarnings() + prize),
-        };
-        if (place == 1 && Game.type == MyGameType.TwoPlayer)
-            changes[PlayerRecordKeys.TwoPlayerWinsKey] = Text(record.GetTwoPlayerWins() + 1);
-        else if (place == 1 && Game.type == MyGameType.FourPlayer)
-            changes[PlayerRecordKeys.FourPlayerWinsKey] = Text(record.GetFourPlayerWins() + 1);
-        record.UpdateUserData(changes);
     }
 
     public void CheckPlayersIfShouldFinishGame()
@@ -577,7 +488,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             if (!playerObjects[k].isBot || !(Panel(k)?.Active ?? false))
                 continue;
             playersFinished.Add(playerObjects[k]);
-            WriteLog(new JsonObject { ["t"] = "finish", ["seat"] = k, ["place"] = playersFinished.Count });
+            matchLog?.Finished(k, playersFinished.Count);
         }
     }
 
@@ -603,9 +514,9 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             window.localId = myId;
             window.showWindow(playersFinished, others, firstPlacePrize, secondPlacePrize);
         }
-        logObserver?.Observe();
+        matchLog?.Observe();
         var digest = MatchDigest.Of(this);
-        WriteLog(new JsonObject { ["t"] = "end", ["digest"] = digest });
+        matchLog?.Ended(digest);
         ResultWindowOpened?.Invoke(digest);
     }
 
@@ -641,9 +552,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             if (AllPlayersReady)
                 SetTurn();
         }
-        logObserver?.SeatLeft(i);
-        if (!hadFinished)
-            WriteLog(new JsonObject { ["t"] = "left", ["seat"] = i });
+        matchLog?.SeatLeft(i, !hadFinished);
         panel?.PlayerLeftRoom();
         playerObjects[i].dice?.SetActive(false);
         if (hadFinished)
@@ -695,17 +604,8 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     {
         if (Context.FindSingle<MatchLog>() is not { } log)
             return;
-        logObserver = new MatchLogObserver(log, playerObjects, seatPositions, () => currentPlayerIndex);
-        var seats = new JsonArray(playerObjects.Select(s => (JsonNode)new JsonObject { ["id"] = s.id, ["bot"] = s.isBot }).ToArray());
-        WriteLog(new JsonObject { ["t"] = "start", ["mode"] = Game.mode.ToString(), ["seats"] = seats, ["first"] = currentPlayerIndex, [MatchLog.LocalSeatKey] = myIndex });
-    }
-
-    private void WriteLog(JsonObject line)
-    {
-        if (logObserver is null)
-            return;
-        logObserver.Observe();
-        logObserver.Write(line);
+        matchLog = new MatchLogWriter(log, playerObjects, seatPositions, () => currentPlayerIndex);
+        matchLog.Start(Game.mode, currentPlayerIndex, myIndex);
     }
 
     private static void SetLabel(ScreenObject? target, string text)

@@ -34,8 +34,6 @@ public sealed class MatchLogObserver
         rolling = new bool[seats.Count];
     }
 
-    public void Write(JsonObject line) => log.Write(line);
-
     /// <summary>The seat's pawns go back to base because it left, which is no capture.</summary>
     public void SeatLeft(int seat)
     {

@@ -1,8 +1,9 @@
 namespace Morvanta.Match;
 
 /// <summary>
-/// Where the seats of a match are drawn on this client: the local player always at screen position
-/// 0, the others following in turn order, so that every client sees the same arrangement around it.
+/// Where and in which colour the seats of a match are drawn on this client: the local player always
+/// at screen position 0, the others following in turn order, so that every client sees the same
+/// arrangement around it; the colours turn with the board, which each client turns its own way.
 /// </summary>
 public static class SeatLayout
 {
@@ -15,12 +16,9 @@ public static class SeatLayout
         _ => Enumerable.Range(0, Math.Max(1, seats)).Take(4).ToArray(),
     };
 
-    /// <summary>The prizes of the first two places for a match of <paramref name="seats"/> seats at a stake.</summary>
-    public static (int First, int Second) Prizes(int seats, int stake) => seats switch
-    {
-        2 => (2 * stake, 0),
-        3 => (2 * stake, stake),
-        4 => (3 * stake, stake),
-        _ => (stake, 0),
-    };
+    /// <summary>
+    /// The colour number, in the base order yellow, green, red, blue, of a screen position when
+    /// this client turns the board by <paramref name="rotation"/> quarter turns.
+    /// </summary>
+    public static int ColourOf(int position, int rotation) => (position - rotation + 4) % 4;
 }

@@ -16,12 +16,12 @@ public class SeatLayoutTests
         Assert.Equal(expected, SeatLayout.UsedPositions(seats, myIndex, diagonal));
 
     [Theory]
-    [InlineData(2, 2000, 0)]
-    [InlineData(3, 2000, 1000)]
-    [InlineData(4, 3000, 1000)]
-    [InlineData(1, 1000, 0)]
-    public void PrizesFollowTheSeatCount(int seats, int first, int second) =>
-        Assert.Equal((first, second), SeatLayout.Prizes(seats, 1000));
+    [InlineData(0, new[] { 0, 1, 2, 3 })]
+    [InlineData(1, new[] { 3, 0, 1, 2 })]
+    [InlineData(2, new[] { 2, 3, 0, 1 })]
+    [InlineData(3, new[] { 1, 2, 3, 0 })]
+    public void ColoursTurnWithTheBoard(int rotation, int[] coloursByPosition) =>
+        Assert.Equal(coloursByPosition, Enumerable.Range(0, 4).Select(p => SeatLayout.ColourOf(p, rotation)));
 
     [Theory]
     [InlineData(0, 0, 0, 5, "T5")]
