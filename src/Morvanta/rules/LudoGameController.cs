@@ -296,21 +296,8 @@ public sealed class LudoGameController : Component, IMiniGame, IRoomEventListene
         Log.Info("SCALE: " + Number(scale) + " - " + Number(containerWidth) + " Width: " + Number(boardWidth));
     }
 
-    private static ScreenObject BestScoring(List<ScreenObject> pawns, int steps)
-    {
-        var best = pawns[0];
-        var bestScore = PawnOf(best).GetMoveScore(steps);
-        foreach (var pawn in pawns.Skip(1))
-        {
-            var score = PawnOf(pawn).GetMoveScore(steps);
-            if (score > bestScore)
-            {
-                best = pawn;
-                bestScore = score;
-            }
-        }
-        return best;
-    }
+    private static ScreenObject BestScoring(List<ScreenObject> pawns, int steps) =>
+        pawns[MoveScore.FirstHighest(pawns.Select(pawn => PawnOf(pawn).GetMoveScore(steps)).ToArray())];
 
     private static bool HasBotLists()
     {

@@ -111,60 +111,11 @@ public sealed class LudoPawnController : Component
     /// <summary>Whether the pawn may move the steps of this roll; a pawn that may is highlighted.</summary>
     public bool CheckIfCanMove(int steps)
     {
-        if (currentPosition == -1)
-        {
-            if (steps != 6)
-                return false;
+        var homeStretchLocked = Game.needToKillOpponentToEnterHome && !(SeatOf(playerIndex)?.canEnterHome ?? false);
+        var verdict = MoveLegality.Judge(Snapshot(), steps, homeStretchLocked, Log.Info);
+        if (verdict.Allowed)
             Highlight(true);
-            return true;
-        }
-        if (pawnInJoint is not null)
-        {
-            if (steps % 2 != 0)
-                return false;
-            steps /= 2;
-        }
-        var p = currentPosition;
-        var length = path.Length;
-        if (p + steps < length)
-        {
-            var destination = path[p + steps];
-            Log.Info("pawns count on destination: " + Text(destination.pawns.Count));
-            if (destination.pawns.Count == 2 && IsInJoint(destination.pawns[0]))
-            {
-                Log.Info("im inside");
-                if (pawnInJoint is null)
-                    return false;
-                if (PawnOf(destination.pawns[0]).playerIndex == playerIndex)
-                    return false;
-                // An opposing joint may be landed on by a joint, which captures it.
-                Log.Info("return true");
-                Highlight(true);
-                return true;
-            }
-        }
-        for (var i = 1; i <= steps && p + i < length; i++)
-        {
-            var square = path[p + i];
-            Log.Info("check count: " + Text(square.pawns.Count));
-            if (square.pawns.Count > 1)
-            {
-                Log.Info("more than 1");
-                if (IsInJoint(square.pawns[0]))
-                {
-                    Log.Info("blockade");
-                    return false;
-                }
-            }
-        }
-        if (p == length - 1)
-            return false;
-        if (p + steps > length - 1)
-            return false;
-        if (p + steps >= length - 6 && Game.needToKillOpponentToEnterHome && !(SeatOf(playerIndex)?.canEnterHome ?? false))
-            return false;
-        Highlight(true);
-        return true;
+        return verdict.Allowed;
     }
 
     /// <summary>The local player commits this pawn's move: it is announced to the room, then made.</summary>
@@ -237,13 +188,22 @@ public sealed class LudoPawnController : Component
         var count = square.pawns.Count;
         Log.Info("Main in joint");
         Log.Info("Pawns count: " + Text(count));
-        var turnContinues = true;
+        var board = Board;
+        var current = Game.currentPlayer;
+        var botTurn = current?.isBot ?? false;
+        var turn = new LandingTurn(
+            CountsHome: (myTurn || botTurn) && current is not null,
+            FinishedPawns: current?.finishedPawns ?? 0,
+            RollAgain: board.nextShotPossible,
+            DrivesTurn: (myTurn && Game.diceShot) || botTurn);
+        var lander = Snapshot();
+        var outcome = LandingOutcome.Of(lander, canMakeJoint, Game.mode, turn);
         if (!square.isProtectedPlace)
         {
             Log.Info("OTHER PAWNS COUNT: " + Text(count));
-            MeetOthers(square);
+            Meet(square, lander.Squares[currentPosition].Occupants, outcome.Meetings);
         }
-        else if (Partner is { } partner)
+        else if (outcome.SplitsJoint && Partner is { } partner)
         {
             // A joint cannot stand on a protected square: it splits, and the partner's own landing,
             // processed next as a single pawn, carries the turn on.
@@ -251,38 +211,30 @@ public sealed class LudoPawnController : Component
             ShowSingle(true);
             partner.pawnInJoint = null;
             pawnInJoint = null;
-            turnContinues = false;
         }
         if (pawnInJoint is null)
             RepositionPawns(square.pawns.Count, currentPosition);
-        var atHome = currentPosition == path.Length - 1;
-        if (atHome)
+        if (outcome.ReachesHome)
             Context.Audio.Play(inHomeSound);
-        var board = Board;
-        var current = Game.currentPlayer;
-        var botTurn = current?.isBot ?? false;
-        if ((myTurn || botTurn) && atHome && current is not null)
+        if (outcome.CountsFinishedPawn)
         {
             Log.Info("FINISHSSSS");
-            current.finishedPawns++;
-            var needed = Game.mode == MyGameMode.Quick ? 1 : 4;
-            if (current.finishedPawns == needed)
+            current!.finishedPawns++;
+            if (outcome.Turn == TurnAfterLanding.SeatFinished)
             {
                 board.MatchFlow.FinishedGame();
                 return;
             }
             board.nextShotPossible = true;
         }
-        if (turnContinues && ((myTurn && Game.diceShot) || botTurn))
+        if (outcome.Turn == TurnAfterLanding.Ends)
         {
-            if (!board.nextShotPossible)
-            {
-                Log.Info("move finished call finish turn");
-                Invoke("SendFinishTurn", () => board.MatchFlow.SendFinishTurn(), 1f);
-                return;
-            }
-            current?.dice?.GetComponent<GameDiceController>()?.EnableShot();
+            Log.Info("move finished call finish turn");
+            Invoke("SendFinishTurn", () => board.MatchFlow.SendFinishTurn(), 1f);
+            return;
         }
+        if (outcome.Turn == TurnAfterLanding.RollsAgain)
+            current?.dice?.GetComponent<GameDiceController>()?.EnableShot();
         board.MatchFlow.restartTimer();
     }
 
@@ -349,27 +301,8 @@ public sealed class LudoPawnController : Component
     }
 
     /// <summary>How much a bot wants to move this pawn the steps of this roll; the highest score moves.</summary>
-    public int GetMoveScore(int steps)
-    {
-        if (currentPosition == -1)
-            return steps == 6 ? 300 : 0;
-        if (Game.mode == MyGameMode.Quick && (Game.currentPlayer?.canEnterHome ?? false))
-            return 500;
-        var s = pawnInJoint is not null ? steps / 2 : steps;
-        var p = currentPosition;
-        if (p + s == path.Length - 1)
-            return 1000;
-        var destination = path[Math.Min(p + s, path.Length - 1)];
-        if (!path[p].isProtectedPlace && destination.isProtectedPlace)
-            return 400;
-        if (destination.pawns.Exists(other => PawnOf(other).playerIndex == playerIndex))
-            return 700;
-        if (destination.pawns.Exists(other => PawnOf(other).playerIndex != playerIndex))
-            return 500;
-        if (path[p].isProtectedPlace)
-            return -100;
-        return 0;
-    }
+    public int GetMoveScore(int steps) =>
+        MoveScore.Of(Snapshot(), steps, Game.mode == MyGameMode.Quick && (Game.currentPlayer?.canEnterHome ?? false));
 
     private LudoGameController Board =>
         ludoController ?? throw new InvalidOperationException($"Pawn '{Owner.Path}' has no board controller (no \"GameSpecific\" object).");
@@ -396,27 +329,22 @@ public sealed class LudoPawnController : Component
         MoveBySteps(steps);
     }
 
-    /// <summary>Captures and joints on an unprotected square, looking at the others from the latest arrival back.</summary>
-    private void MeetOthers(LudoPathObjectController square)
+    /// <summary>Applies the joints and captures of a landing, in the order the landing deals with them.</summary>
+    private void Meet(LudoPathObjectController square, IReadOnlyList<Occupant> occupants, IReadOnlyList<Meeting> meetings)
     {
-        var others = square.pawns.Take(square.pawns.Count - 1).Reverse().ToList();
-        foreach (var otherObject in others)
+        // The square's list changes as pawns are captured; the snapshot's order is the arrival order.
+        var arrivals = square.pawns.ToList();
+        var slots = occupants.ToList();
+        foreach (var meeting in meetings)
         {
-            // Pawns already sent back during this landing (a captured joint's partner) are skipped.
-            if (!square.pawns.Contains(otherObject))
-                continue;
+            var otherObject = arrivals[slots.IndexOf(meeting.Pawn)];
             var other = PawnOf(otherObject);
-            if (other.playerIndex == playerIndex)
+            if (meeting.Kind == MeetingKind.Joins)
             {
-                if (canMakeJoint && pawnInJoint is null && other.pawnInJoint is null)
-                    FormJoint(other);
+                FormJoint(other);
                 continue;
             }
-            var ofThatSeat = square.pawns.Count(p => PawnOf(p).playerIndex == other.playerIndex);
-            if (ofThatSeat != 1 && !canMakeJoint)
-                continue;
-            var board = Board;
-            board.nextShotPossible = true;
+            Board.nextShotPossible = true;
             if (SeatOf(playerIndex) is { } mover)
             {
                 mover.canEnterHome = true;
@@ -496,7 +424,18 @@ public sealed class LudoPawnController : Component
 
     private Vector2 SquarePosition(int position) => path[position].Owner.Position;
 
-    private static bool IsInJoint(ScreenObject pawn) => PawnOf(pawn).pawnInJoint is not null;
+    /// <summary>This pawn's view of the board now: its own path and who stands on each square of it.</summary>
+    private PathSnapshot Snapshot() =>
+        new(playerIndex, currentPosition, pawnInJoint is not null, path.Select(SquareOf).ToArray());
+
+    private static SquareSnapshot SquareOf(LudoPathObjectController square) =>
+        new(square.isProtectedPlace, square.pawns.Select(OccupantOf).ToArray());
+
+    private static Occupant OccupantOf(ScreenObject pawnObject)
+    {
+        var pawn = PawnOf(pawnObject);
+        return new Occupant(pawn.playerIndex, pawn.index, pawn.pawnInJoint is { } partner ? PawnOf(partner).index : null);
+    }
 
     private static LudoPawnController PawnOf(ScreenObject pawn) => pawn.RequireComponent<LudoPawnController>();
 

@@ -80,14 +80,16 @@ public sealed class BotPlayTests
         Assert.True(table.Pawn(0, 0).currentPosition == -1 && table.Pawn(0, 2).currentPosition == L - 7, "only the first pawn on the board may move");
     }
 
+    /// <summary>
+    /// The scores themselves are pinned without a scene (<see cref="MoveScoreTests"/>); these cases
+    /// check that a pawn scores the board as it stands: its base, protected squares, own and other
+    /// seats' pawns on shared squares, and the mode with the current seat's captures.
+    /// </summary>
     public static TheoryData<string, MyGameMode, int, int, int> Scores => new()
     {
         { "leaving the base with a six", MyGameMode.Classic, -1, 6, 300 },
-        { "in base without a six", MyGameMode.Classic, -1, 5, 0 },
-        { "reaching home", MyGameMode.Classic, L - 4, 3, 1000 },
         { "entering a star square", MyGameMode.Classic, 5, 3, 400 },
         { "leaving a protected square", MyGameMode.Classic, 8, 2, -100 },
-        { "a plain step", MyGameMode.Classic, 20, 2, 0 },
         { "joining an own pawn", MyGameMode.Classic, 20, 3, 700 },
         { "hitting an opponent", MyGameMode.Classic, 30, 3, 500 },
         { "Quick after a capture, even reaching home", MyGameMode.Quick, L - 4, 3, 500 },
@@ -95,7 +97,7 @@ public sealed class BotPlayTests
 
     [Theory]
     [MemberData(nameof(Scores))]
-    public void MoveScoresFollowTheTable(string name, MyGameMode mode, int from, int steps, int expected)
+    public void APawnScoresTheBoardAsItStands(string name, MyGameMode mode, int from, int steps, int expected)
     {
         var table = BotTable(mode, [1], [2f], "_BOT1", "alice");
         table.Seat(0).canEnterHome = true;

@@ -47,10 +47,12 @@ public sealed class LandingTests
         table.AssertNoFaults();
     }
 
+    /// <summary>
+    /// Which pawns a landing captures is pinned without a scene (<see cref="LandingOutcomeTests"/>);
+    /// here the captures reach the board: the pawns go back and leave the square, or all stay.
+    /// </summary>
     [Theory]
-    [InlineData(MyGameMode.Classic, 1, true)]
     [InlineData(MyGameMode.Classic, 2, false)]
-    [InlineData(MyGameMode.Quick, 2, false)]
     [InlineData(MyGameMode.Master, 2, true)]
     public void OpponentsOnTheLandingSquareAreCapturedAsTheModeSays(MyGameMode mode, int opponents, bool captured)
     {
@@ -65,19 +67,6 @@ public sealed class LandingTests
         Assert.True(sentBack == (captured ? opponents : 0), $"{mode} with {opponents} opposing pawns: {sentBack} were captured");
         Assert.Equal(captured ? 1 : 1 + opponents, table.Square(0, 23).pawns.Count);
         table.AssertNoFaults();
-    }
-
-    [Fact]
-    public void NothingIsCapturedOnAProtectedSquare()
-    {
-        var table = new MatchTable();
-        table.Place(0, 0, 5);
-        table.Place(1, 0, Seat1(8));
-
-        table.Replay(0, 0, 3);
-
-        Assert.Equal(Seat1(8), table.Pawn(1, 0).currentPosition);
-        Assert.Equal(2, table.Square(0, 8).pawns.Count);
     }
 
     [Theory]

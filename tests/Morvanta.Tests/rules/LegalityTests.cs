@@ -8,7 +8,10 @@ public sealed class LegalityTests
 
     /// <summary>
     /// A board set-up (seat, pawn, path index of seat 0's path or of the pawn's own path) and the
-    /// question: may seat 0's pawn 0 move the die value?
+    /// question: may seat 0's pawn 0 move the die value? The rules themselves are pinned without a
+    /// scene (<see cref="MoveLegalityTests"/>); these cases check that the pawn reads the board as
+    /// it stands: its base, its joint, other seats' pawns and joints on shared squares, the mode's
+    /// home lock and its seat's captures.
     /// </summary>
     public sealed record Case(string Name, MyGameMode Mode, int Mover, int Steps, bool Expected, bool Captured = false)
     {
@@ -29,26 +32,18 @@ public sealed class LegalityTests
         new Case("a joint never moves on an odd roll", MyGameMode.Master, 0, 3, false) { Placed = { (0, 0, 20), (0, 1, 20) }, Joints = { (0, 0, 1) } },
         new Case("a joint moves on an even roll", MyGameMode.Master, 0, 6, true) { Placed = { (0, 0, 20), (0, 1, 20) }, Joints = { (0, 0, 1) } },
         new Case("a single pawn cannot land on an opposing joint", MyGameMode.Master, 0, 2, false) { Placed = { (0, 0, 20), (1, 0, ForSeat1(22)), (1, 1, ForSeat1(22)) }, Joints = { (1, 0, 1) } },
-        new Case("a single pawn cannot pass an opposing joint", MyGameMode.Master, 0, 4, false) { Placed = { (0, 0, 20), (1, 0, ForSeat1(22)), (1, 1, ForSeat1(22)) }, Joints = { (1, 0, 1) } },
-        new Case("a single pawn cannot pass its own joint", MyGameMode.Master, 0, 4, false) { Placed = { (0, 0, 20), (0, 1, 22), (0, 2, 22) }, Joints = { (0, 1, 2) } },
         new Case("a joint may land on an opposing joint", MyGameMode.Master, 0, 4, true) { Placed = { (0, 0, 20), (0, 1, 20), (1, 0, ForSeat1(22)), (1, 1, ForSeat1(22)) }, Joints = { (0, 0, 1), (1, 0, 1) } },
         new Case("a joint may not land on its own seat's joint", MyGameMode.Master, 0, 4, false) { Placed = { (0, 0, 20), (0, 1, 20), (0, 2, 22), (0, 3, 22) }, Joints = { (0, 0, 1), (0, 2, 3) } },
-        new Case("a joint cannot pass an opposing joint", MyGameMode.Master, 0, 6, false) { Placed = { (0, 0, 20), (0, 1, 20), (1, 0, ForSeat1(22)), (1, 1, ForSeat1(22)) }, Joints = { (0, 0, 1), (1, 0, 1) } },
-        new Case("two single pawns of one seat are no blockade", MyGameMode.Classic, 0, 4, true) { Placed = { (0, 0, 20), (1, 0, ForSeat1(22)), (1, 1, ForSeat1(22)) } },
-        new Case("three before home, a four overshoots", MyGameMode.Classic, 0, 4, false) { Placed = { (0, 0, L - 4) } },
         new Case("three before home, a three reaches home", MyGameMode.Classic, 0, 3, true) { Placed = { (0, 0, L - 4) } },
-        new Case("a pawn at home never moves", MyGameMode.Classic, 0, 1, false) { Placed = { (0, 0, L - 1) } },
-        new Case("Master: before a capture a pawn may stop at L-7", MyGameMode.Master, 0, 1, true) { Placed = { (0, 0, L - 8) } },
         new Case("Master: before a capture the home stretch is locked", MyGameMode.Master, 0, 2, false) { Placed = { (0, 0, L - 8) } },
         new Case("Quick: before a capture the home stretch is locked", MyGameMode.Quick, 0, 6, false) { Placed = { (0, 0, L - 8) } },
         new Case("Quick: after a capture the home stretch is open", MyGameMode.Quick, 0, 6, true, Captured: true) { Placed = { (0, 0, L - 8) } },
-        new Case("Master: after a capture home is open", MyGameMode.Master, 0, 4, true, Captured: true) { Placed = { (0, 0, L - 5) } },
         new Case("Classic: the home stretch is always open", MyGameMode.Classic, 0, 6, true) { Placed = { (0, 0, L - 8) } },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void MoveIsAllowedExactlyWhenTheRulesSay(Case c)
+    public void APawnJudgesTheBoardAsItStandsAndHighlightsWhenItMayMove(Case c)
     {
         var table = new MatchTable(c.Mode);
         foreach (var (seat, pawn, index) in c.Placed)
