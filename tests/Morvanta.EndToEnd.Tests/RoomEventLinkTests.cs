@@ -1,6 +1,7 @@
 using Morvanta.Online;
 using Morvanta.Platform;
 using Morvanta.Rules;
+using Morvanta.Testing;
 
 namespace Morvanta.EndToEnd.Tests;
 
@@ -37,12 +38,5 @@ public class RoomEventLinkTests
         client.Driver.Tap("LoginScreen/LoginCanvas/GuestButton");
         client.WaitForMenu();
         return client;
-    }
-
-    private sealed class FakeRoomEventListener : IRoomEventListener
-    {
-        public List<(byte, string, string)> Events { get; } = [];
-
-        public void OnRoomEvent(byte code, string payload, string senderNickname) => Events.Add((code, payload, senderNickname));
     }
 }

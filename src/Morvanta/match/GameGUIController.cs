@@ -117,7 +117,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     public void SetUp()
     {
         requiredToStart = Game.type == MyGameType.Private ? 2 : Game.requiredPlayers;
-        roomEvents?.RaiseEvent((byte)EnumPhoton.ReadyToPlay, "0");
+        roomEvents?.RaiseEvent((byte)EnumPhoton.ReadyToPlay, 0);
         ColourBoard(Context.Random.Range(0, 4));
         payout = new MatchPayout(() => LocalRecord, Game.type, Game.payoutCoins);
         payout.ChargeStake();
@@ -302,7 +302,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             BotDelay();
             return;
         }
-        roomEvents?.RaiseEvent((byte)EnumPhoton.NextPlayerTurn, Text(myIndex));
+        roomEvents?.RaiseEvent((byte)EnumPhoton.NextPlayerTurn, myIndex);
         Log.Info("PLAYER BEFORE: " + Text(currentPlayerIndex));
         setCurrentPlayerIndex(myIndex);
         Log.Info("PLAYER AFTER: " + Text(currentPlayerIndex) + " isbot: " + (playerObjects[currentPlayerIndex].isBot ? "True" : "False"));

@@ -43,6 +43,8 @@ public sealed class MatchEventQueue : Component, IRoomEventLink, IRoomEventListe
 
     public void RaiseEvent(byte code, string payload) => room?.RaiseEvent(code, payload);
 
+    public void RaiseEvent(byte code, int payload) => room?.RaiseEvent(code, payload);
+
     public void Subscribe(IRoomEventListener listener)
     {
         if (!listeners.Contains(listener))

@@ -14,6 +14,8 @@ public sealed class RoomEventLink(IRoomService rooms) : IRoomEventLink
 
     public void RaiseEvent(byte code, string payload) => rooms.RaiseEvent(code, payload);
 
+    public void RaiseEvent(byte code, int payload) => rooms.RaiseEvent(code, payload);
+
     public void Subscribe(IRoomEventListener listener)
     {
         if (!listeners.Contains(listener))

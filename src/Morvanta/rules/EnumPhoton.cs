@@ -10,7 +10,7 @@ public enum EnumPhoton : byte
     /// <summary>No payload. Any player of a private room pressing its start button: load the game scene.</summary>
     BeginPrivateGame = 171,
 
-    /// <summary>"seat": the seat whose turn ended, sent by the client of that seat; pass the turn on.</summary>
+    /// <summary>The integer seat whose turn ended, sent by the client of that seat; pass the turn on. Its decimal text is read alike.</summary>
     NextPlayerTurn = 172,
 
     /// <summary>No payload. The master client filling the empty seats with bots.</summary>
@@ -31,6 +31,6 @@ public enum EnumPhoton : byte
     /// <summary>"id": the backend id of a seat that finished, sent by that seat's client.</summary>
     FinishedGame = 178,
 
-    /// <summary>"0": a client's game scene started; the first turn waits for enough of these.</summary>
+    /// <summary>The integer 0: a client's game scene started; the first turn waits for enough of these. The text "0" is read alike.</summary>
     ReadyToPlay = 179,
 }

@@ -10,6 +10,9 @@ public interface IRoomEventLink
     /// <summary>Sends the event reliably, in order, to every other player of the room; never back to this client.</summary>
     void RaiseEvent(byte code, string payload);
 
+    /// <summary>As above, for the events whose payload is a single integer; receivers read it as its decimal text.</summary>
+    void RaiseEvent(byte code, int payload);
+
     void Subscribe(IRoomEventListener listener);
 
     void Unsubscribe(IRoomEventListener listener);

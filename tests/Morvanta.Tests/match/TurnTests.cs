@@ -29,6 +29,7 @@ public class TurnTests
         table.Run(1.5f);
         Assert.Equal(1, table.Raised(EnumPhoton.NextPlayerTurn));
         Assert.Equal(("0"), table.Link.Raised.Single(e => e.Code == (byte)EnumPhoton.NextPlayerTurn).Payload);
+        Assert.Equal([(byte)EnumPhoton.ReadyToPlay, (byte)EnumPhoton.NextPlayerTurn], table.Link.RaisedAsInteger);
         Assert.Equal(1, flow.currentPlayerIndex);
         Assert.False(ring.Owner.ActiveSelf, "the local ring is hidden once the turn has passed");
         table.Run(25f);
