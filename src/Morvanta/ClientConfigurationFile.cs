@@ -25,7 +25,8 @@ public static class ClientConfigurationFile
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"{path} is not valid JSON: {e.Message}", e);
+            // The serializer's own message names the game's types; a player needs the place to fix.
+            throw new InvalidDataException($"{path} is not valid JSON{Where(e)}.", e);
         }
         var server = options.ServerAddress;
         if (server is null && stored.Server is { Length: > 0 } text)
@@ -40,6 +41,9 @@ public static class ClientConfigurationFile
             Build = stored.Build ?? options.Build,
         };
     }
+
+    private static string Where(JsonException e) =>
+        (e.LineNumber is { } line ? $" at line {line + 1}" : "") + (e.Path is { Length: > 1 } field ? $" ({field})" : "");
 
     private sealed record Stored(string? Server, string? PackageIdentifier, string? StorePageAddress, BuildSettings? Build);
 }

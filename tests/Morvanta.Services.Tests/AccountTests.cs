@@ -85,10 +85,7 @@ public class AccountTests
 
         var (unknown, unknownBody) = await server.PostAsync("/backend/account-recovery/email", new { email = "dog@example.com" });
         var (sent, _) = await server.PostAsync("/backend/account-recovery/email", new { email = "cat@example.com" });
-        var message = Assert.Single(Directory.GetFiles(Path.Combine(storage.DataDirectory, "outbox"), "*.eml"));
-        var text = await File.ReadAllTextAsync(message);
-        var link = text.Split('\n').Select(line => line.Trim()).Single(line => line.Contains("/backend/account-recovery?token="));
-        var token = Uri.UnescapeDataString(link[(link.IndexOf("token=") + "token=".Length)..]);
+        var (text, link, token) = await RecoveryMail.ReadSingleAsync(storage.DataDirectory);
 
         var (oldSessionBefore, _) = await server.GetAsync("/backend/friends", oldTicket);
         var page = await server.Http.GetStringAsync(new Uri(link).PathAndQuery);

@@ -16,7 +16,7 @@ public class SocialNetworkClientTests
         await using var server = await RunningServer.StartAsync(storage);
         var main = new FakeMainThreadDispatcher();
         using var social = new SocialNetworkClient(server.BaseAddress, main);
-        using var downloads = new WebDownloadsClient(main);
+        using var downloads = new WebDownloadsClient(main, server.BaseAddress);
         using var backend = new BackendServiceClient(server.BaseAddress, main);
 
         main.Complete<string>((ok, fail) => social.SignUp("zoe", "Zoe Player", "social-pass", ok, error => fail(new(error.Type, error.Message, 0))));
@@ -44,7 +44,7 @@ public class SocialNetworkClientTests
         await using var server = await RunningServer.StartAsync(storage);
         var main = new FakeMainThreadDispatcher();
         using var social = new SocialNetworkClient(server.BaseAddress, main);
-        using var downloads = new WebDownloadsClient(main);
+        using var downloads = new WebDownloadsClient(main, server.BaseAddress);
         var failures = new List<SocialError>();
         string? downloadFailure = null;
 

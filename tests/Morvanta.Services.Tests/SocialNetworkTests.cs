@@ -1,4 +1,5 @@
 using System.Net;
+using System.Text.Json;
 using Morvanta.Services.Tests.Support;
 
 namespace Morvanta.Services.Tests;
@@ -34,6 +35,41 @@ public class SocialNetworkTests
         Assert.Equal(cid.GetProperty("id").GetString(), row.GetProperty("id").GetString());
         Assert.Contains("/social/pictures/", row.GetProperty("picture").GetProperty("data").GetProperty("url").GetString());
         Assert.Equal(ben.UserId, Assert.Single(playing.GetProperty("data").EnumerateArray()).GetProperty("id").GetString());
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("https://games.example/morvanta")]
+    public async Task PictureAddressesAreOnTheConfiguredAddressWhateverHostTheRequestNames(string? publicBaseUrl)
+    {
+        await using var storage = await TestStorage.CreateAsync(Support.Engines.Sqlite);
+        await using var server = await RunningServer.StartAsync(storage, new Dictionary<string, string?> { ["Backend:PublicBaseUrl"] = publicBaseUrl });
+        var expected = (publicBaseUrl is null ? server.BaseAddress.AbsoluteUri : publicBaseUrl + "/") + "social/pictures/";
+        var ann = await SocialNetworkUser.CreateAsync(server, "ann", "Ann Example");
+        var ben = await SocialNetworkUser.CreateAsync(server, "ben", "Ben Player");
+        var (_, cid) = await server.PostAsync("/social/users", new { loginName = "cid", name = "Cid Newcomer", password = "social-pass" });
+        await server.PostAsync("/social/graph/me/friends", new { userId = ben.UserId }, ann.Token);
+        await server.PostAsync("/social/graph/me/friends", new { userId = cid.GetProperty("id").GetString() }, ann.Token);
+
+        var own = await WithForgedHostAsync("/social/graph/me?fields=picture.width(200).height(200)", ann.Token);
+        var invitable = await WithForgedHostAsync("/social/graph/me/invitable_friends?fields=id,picture", ann.Token);
+        var playing = await WithForgedHostAsync("/social/graph/me/friends?fields=id,picture", ann.Token);
+
+        var urls = new[] { own }.Concat(invitable.GetProperty("data").EnumerateArray()).Concat(playing.GetProperty("data").EnumerateArray())
+            .Select(user => user.GetProperty("picture").GetProperty("data").GetProperty("url").GetString()!)
+            .ToList();
+        Assert.Equal(3, urls.Count);
+        Assert.All(urls, url => Assert.StartsWith(expected, url));
+
+        async Task<JsonElement> WithForgedHostAsync(string path, string token)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, path);
+            request.Headers.Host = "attacker.example:8443";
+            request.Headers.Authorization = new("Bearer", token);
+            using var response = await server.Http.SendAsync(request);
+            Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+            return JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.Clone();
+        }
     }
 
     [Fact]

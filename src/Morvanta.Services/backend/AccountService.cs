@@ -87,7 +87,10 @@ public sealed class AccountService(
         logger.LogInformation("Recovery e-mail sent for account {AccountId}", id);
     }
 
-    /// <summary>Sets a new password with a recovery token; the token and every session of the account stop working.</summary>
+    /// <summary>
+    /// Sets a new password with a recovery token; the token, every session and every room-service token
+    /// of the account stop working, so whoever held the old password keeps no way in.
+    /// </summary>
     public async Task<bool> ResetPasswordAsync(string token, string newPassword, CancellationToken cancellation)
     {
         var password = InputRules.Password(newPassword);
@@ -103,6 +106,7 @@ public sealed class AccountService(
             await connection.ExecuteAsync("UPDATE accounts SET password_hash = @hash WHERE id = @id", new { hash, id }, transaction);
             await tokens.RevokeAllAsync(connection, transaction, id, TokenKind.Recovery);
             await tokens.RevokeAllAsync(connection, transaction, id, TokenKind.Session);
+            await tokens.RevokeAllAsync(connection, transaction, id, TokenKind.Room);
             return 0;
         }, cancellation);
         logger.LogInformation("Password of account {AccountId} reset through recovery", id);

@@ -5,7 +5,7 @@ using Microsoft.AspNetCore.Http.Features;
 namespace Morvanta.Services.Backend;
 
 /// <summary>Reads a request body as JSON within a size limit, refusing anything malformed with 400.</summary>
-public static partial class JsonRequest
+public static class JsonRequest
 {
     public const int MaxBodyBytes = 64 * 1024;
 
@@ -29,9 +29,8 @@ public static partial class JsonRequest
         }
         catch (JsonException malformed)
         {
-            // The serializer names this program's types; the caller only needs the field and the reason.
-            var reason = InternalTypeName().Replace(malformed.Message, "the request");
-            throw ApiException.BadRequest("InvalidRequest", reason);
+            // The serializer's own message names this program's types; the caller only needs to know where.
+            throw ApiException.BadRequest("InvalidRequest", Malformed(malformed.Path));
         }
         catch (BadHttpRequestException tooLarge) when (tooLarge.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
@@ -39,6 +38,7 @@ public static partial class JsonRequest
         }
     }
 
-    [System.Text.RegularExpressions.GeneratedRegex("(type )?'Morvanta\\.[^']*'")]
-    private static partial System.Text.RegularExpressions.Regex InternalTypeName();
+    private static string Malformed(string? path) => path is null or "$"
+        ? "The request body is not valid JSON for this operation."
+        : $"The request body is not valid JSON for this operation at {path}.";
 }

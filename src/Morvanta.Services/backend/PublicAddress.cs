@@ -5,8 +5,9 @@ using Microsoft.Extensions.Options;
 namespace Morvanta.Services.Backend;
 
 /// <summary>
-/// The address that links in e-mails point to. It comes from settings or from the server's own
-/// listening address, never from the request, so a forged Host header cannot redirect a recovery link.
+/// The address that links in e-mails and the social network's picture addresses point to. It comes
+/// from settings or from the server's own listening address, never from the request, so a forged Host
+/// header cannot redirect a recovery link or send players' games to another host for a picture.
 /// </summary>
 public sealed class PublicAddress(IOptions<BackendOptions> options, IServer server)
 {

@@ -32,17 +32,17 @@ public static class SocialEndpoints
             return Results.Json(new SocialNetworkLoginResponse(token.Value, user.Id, token.ExpiresAt, permissions), BackendJson.Options);
         }).RequireRateLimiting(BackendHost.LoginRateLimit);
 
-        social.MapGet("/graph/me", async (HttpRequest request, string? fields, SocialNetwork network) =>
+        social.MapGet("/graph/me", async (HttpRequest request, string? fields, SocialNetwork network, PublicAddress publicAddress) =>
         {
             var session = await SessionAsync(request, network);
             var user = await network.GetUserAsync(session.UserId, request.HttpContext.RequestAborted) ?? throw SocialException.InvalidToken();
-            return Results.Json(Describe(request, user, GraphField.ParseList(fields)), BackendJson.Options);
+            return Results.Json(Describe(publicAddress.BaseUri, user, GraphField.ParseList(fields)), BackendJson.Options);
         });
 
-        social.MapGet("/graph/me/invitable_friends", (HttpRequest request, string? fields, string? limit, SocialNetwork network) =>
-            FriendsAsync(request, fields, limit, network, appUsers: false));
-        social.MapGet("/graph/me/friends", (HttpRequest request, string? fields, string? limit, SocialNetwork network) =>
-            FriendsAsync(request, fields, limit, network, appUsers: true));
+        social.MapGet("/graph/me/invitable_friends", (HttpRequest request, string? fields, string? limit, SocialNetwork network, PublicAddress publicAddress) =>
+            FriendsAsync(request, fields, limit, network, publicAddress, appUsers: false));
+        social.MapGet("/graph/me/friends", (HttpRequest request, string? fields, string? limit, SocialNetwork network, PublicAddress publicAddress) =>
+            FriendsAsync(request, fields, limit, network, publicAddress, appUsers: true));
         social.MapPost("/graph/me/friends", async (HttpRequest request, SocialNetwork network) =>
         {
             var session = await SessionAsync(request, network);
@@ -97,13 +97,13 @@ public static class SocialEndpoints
         });
     }
 
-    private static async Task<IResult> FriendsAsync(HttpRequest request, string? fields, string? limit, SocialNetwork network, bool appUsers)
+    private static async Task<IResult> FriendsAsync(HttpRequest request, string? fields, string? limit, SocialNetwork network, PublicAddress publicAddress, bool appUsers)
     {
         var session = await SessionAsync(request, network);
         var wanted = GraphField.ParseList(fields);
         var count = int.TryParse(limit, out var parsed) ? Math.Clamp(parsed, 1, 5000) : 5000;
         var friends = await network.GetFriendsAsync(session.UserId, appUsers, count, request.HttpContext.RequestAborted);
-        return Results.Json(new { data = friends.Select(friend => Describe(request, friend, wanted)).ToList() }, BackendJson.Options);
+        return Results.Json(new { data = friends.Select(friend => Describe(publicAddress.BaseUri, friend, wanted)).ToList() }, BackendJson.Options);
     }
 
     private static async Task<SocialSession> SessionAsync(HttpRequest request, SocialNetwork network)
@@ -113,8 +113,12 @@ public static class SocialEndpoints
         return await network.VerifyTokenAsync(token, request.HttpContext.RequestAborted) ?? throw SocialException.InvalidToken();
     }
 
-    /// <summary>A user in the graph's JSON: only the asked fields; a picture as picture → data → url.</summary>
-    private static Dictionary<string, object> Describe(HttpRequest request, SocialUser user, IReadOnlyList<GraphField> fields)
+    /// <summary>
+    /// A user in the graph's JSON: only the asked fields; a picture as picture → data → url. The picture's
+    /// address is built on the configured public address, never on the request's Host header, which
+    /// the caller controls and other players' games would then download from.
+    /// </summary>
+    private static Dictionary<string, object> Describe(Uri publicBase, SocialUser user, IReadOnlyList<GraphField> fields)
     {
         var result = new Dictionary<string, object>();
         foreach (var field in fields)
@@ -130,7 +134,7 @@ public static class SocialEndpoints
                 case "picture":
                     var width = field.Width ?? field.Height ?? 50;
                     var height = field.Height ?? width;
-                    var url = $"{request.Scheme}://{request.Host}{request.PathBase}/social/pictures/{user.Id}?width={width}&height={height}";
+                    var url = new Uri(publicBase, $"social/pictures/{user.Id}?width={width}&height={height}").AbsoluteUri;
                     result["picture"] = new { data = new { url, width, height, is_silhouette = false } };
                     break;
             }

@@ -93,7 +93,8 @@ public sealed class OnlineServices
             new RoomServiceClient(context.Dispatcher, factory.CreateLogger<RoomServiceClient>()),
             () => new ChatServiceClient(context.Dispatcher, factory.CreateLogger<ChatServiceClient>()),
             new SocialNetworkClient(address, context.Dispatcher, factory.CreateLogger<SocialNetworkClient>()),
-            new WebDownloadsClient(context.Dispatcher),
+            // The social network is served from the services' address too.
+            new WebDownloadsClient(context.Dispatcher, address),
             new ProfileKeyStore(profileDirectory));
     }
 }

@@ -79,11 +79,7 @@ public sealed class OpponentSeats(PlayFabManager manager)
             view.PlayerJoined(index, id);
     }
 
-    private static bool IsShowablePicture(byte[] bytes)
-    {
-        if (bytes.Length > MaxAvatarBytes || !Texture.LooksLikePicture(bytes))
-            return false;
-        var texture = Texture.FromEncoded(bytes);
-        return texture.Width <= MaxAvatarSide && texture.Height <= MaxAvatarSide;
-    }
+    /// <summary>Checked on the file's header before anything decodes it: a picture whose size cannot be read is not shown either.</summary>
+    private static bool IsShowablePicture(byte[] bytes) =>
+        bytes.Length <= MaxAvatarBytes && EncodedPictureSize.Read(bytes) is { } size && size.FitsWithin(MaxAvatarSide);
 }

@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.SignalR.Client;
 using Morvanta.Contracts.Rooms;
 using Morvanta.Services.Chat;
 using Morvanta.Services.Rooms;
+using Morvanta.Services.Tests.Support;
 
 namespace Morvanta.Services.Tests.Rooms;
 
@@ -15,12 +16,13 @@ namespace Morvanta.Services.Tests.Rooms;
 /// </summary>
 public sealed class BackendTokenTests : IAsyncLifetime
 {
+    private readonly string dataDirectory = Directory.CreateTempSubdirectory("morvanta-tokens-").FullName;
     private EmbeddedServer? server;
     private HttpClient http = null!;
 
     public async Task InitializeAsync()
     {
-        server = await ServicesHost.StartEmbeddedAsync(Directory.CreateTempSubdirectory("morvanta-tokens-").FullName);
+        server = await ServicesHost.StartEmbeddedAsync(dataDirectory);
         http = new HttpClient { BaseAddress = server.BaseAddress };
     }
 
@@ -54,11 +56,43 @@ public sealed class BackendTokenTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.Unauthorized, refusal.StatusCode);
     }
 
-    private async Task<(string PlayerId, string Token)> GuestTokenAsync(string customId)
+    [Fact]
+    public async Task APasswordResetEndsTheRoomTokensIssuedBeforeItAndANewLoginGetsWorkingOnes()
     {
-        using var login = await http.PostAsJsonAsync("/backend/login/custom-id", new { customId, createAccount = true });
-        login.EnsureSuccessStatusCode();
-        var session = await login.Content.ReadFromJsonAsync<JsonElement>();
+        var (playerId, oldToken) = await RoomTokenAsync("/backend/register", new { email = "reset@example.com", password = "old-password" });
+        await using (await TestHubClient.ConnectAsync(new Uri(server!.BaseAddress, RoomHub.Path), oldToken, playerId))
+        {
+        }
+
+        using var sent = await http.PostAsJsonAsync("/backend/account-recovery/email", new { email = "reset@example.com" });
+        sent.EnsureSuccessStatusCode();
+        var mail = await RecoveryMail.ReadSingleAsync(dataDirectory);
+        using var reset = await http.PostAsync("/backend/account-recovery", new FormUrlEncodedContent(new Dictionary<string, string> { ["token"] = mail.Token, ["password"] = "new-password" }));
+        Assert.Equal(HttpStatusCode.OK, reset.StatusCode);
+
+        foreach (var hub in new[] { RoomHub.Path, ChatHub.Path })
+        {
+            var refusal = await Assert.ThrowsAsync<HttpRequestException>(() => TestHubClient.ConnectAsync(new Uri(server.BaseAddress, hub), oldToken, playerId));
+            Assert.Equal(HttpStatusCode.Unauthorized, refusal.StatusCode);
+        }
+
+        var (again, newToken) = await RoomTokenAsync("/backend/login/email", new { email = "reset@example.com", password = "new-password" });
+        Assert.Equal(playerId, again);
+        await using var rooms = await TestHubClient.ConnectAsync(new Uri(server.BaseAddress, RoomHub.Path), newToken, playerId);
+        await using var chat = await TestHubClient.ConnectAsync(new Uri(server.BaseAddress, ChatHub.Path), newToken, playerId);
+        Assert.Equal(HubConnectionState.Connected, rooms.Connection.State);
+        Assert.Equal(HubConnectionState.Connected, chat.Connection.State);
+    }
+
+    private Task<(string PlayerId, string Token)> GuestTokenAsync(string customId) =>
+        RoomTokenAsync("/backend/login/custom-id", new { customId, createAccount = true });
+
+    /// <summary>Logs in through the given route and asks for a room-service token with the session it got.</summary>
+    private async Task<(string PlayerId, string Token)> RoomTokenAsync(string loginPath, object login)
+    {
+        using var answer = await http.PostAsJsonAsync(loginPath, login);
+        answer.EnsureSuccessStatusCode();
+        var session = await answer.Content.ReadFromJsonAsync<JsonElement>();
         using var request = new HttpRequestMessage(HttpMethod.Post, "/backend/room-token") { Content = JsonContent.Create(new { appId = "rooms-test" }) };
         request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", session.GetProperty("sessionTicket").GetString());
         using var issued = await http.SendAsync(request);

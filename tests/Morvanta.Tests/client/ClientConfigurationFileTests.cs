@@ -39,4 +39,22 @@ public class ClientConfigurationFileTests
         File.WriteAllText(Path.Combine(profile, ClientConfigurationFile.FileName), content);
         Assert.Throws<InvalidDataException>(() => ClientConfigurationFile.Apply(Defaults));
     }
+
+    [Theory]
+    [InlineData("{ \"server\": 5 }", "line 1 ($.server)")]
+    [InlineData("{ \"build\": 7 }", "line 1 ($.build)")]
+    [InlineData("{\n  \"server\": \"http://10.0.0.5:5080\",\n  \"build\": { \"PhotonAppID\": [1] }\n}", "line 3 ($.build.PhotonAppID)")]
+    [InlineData("{\n  \"server\": \"http://10.0.0.5:5080\"\n  \"packageIdentifier\": \"x\" }", "line 3")]
+    public void ADamagedFileIsReportedByNameAndPlaceWithoutNamingInternalTypes(string content, string where)
+    {
+        var path = Path.Combine(profile, ClientConfigurationFile.FileName);
+        File.WriteAllText(path, content);
+
+        var message = Assert.Throws<InvalidDataException>(() => ClientConfigurationFile.Apply(Defaults)).Message;
+
+        Assert.StartsWith(path, message);
+        Assert.Contains(where, message);
+        Assert.DoesNotContain("Morvanta.", message);
+        Assert.DoesNotContain("System.", message);
+    }
 }

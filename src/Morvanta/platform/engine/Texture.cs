@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace Morvanta.Platform.Engine;
 
 /// <summary>
@@ -45,24 +43,18 @@ public sealed class Texture
         return new Texture(null, rgba, null, width, height);
     }
 
-    /// <summary>An encoded picture; its size is read from a PNG header where there is one.</summary>
+    /// <summary>An encoded picture; its size is read from its PNG or JPEG header where there is one.</summary>
     public static Texture FromEncoded(byte[] encoded)
     {
-        var (width, height) = ReadPngSize(encoded);
-        return new Texture(null, null, encoded, width, height);
+        var size = EncodedPictureSize.Read(encoded) ?? default;
+        return new Texture(null, null, encoded, Side(size.Width), Side(size.Height));
     }
 
     /// <summary>Whether the bytes start like a PNG or JPEG file.</summary>
     public static bool LooksLikePicture(ReadOnlySpan<byte> bytes) =>
-        (bytes.Length > 8 && bytes[..8].SequenceEqual(PngSignature)) ||
+        (bytes.Length > 8 && bytes[..8].SequenceEqual(EncodedPictureSize.PngSignature)) ||
         (bytes.Length > 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF);
 
-    private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-
-    private static (int, int) ReadPngSize(byte[] bytes)
-    {
-        if (bytes.Length < 24 || !bytes.AsSpan(0, 8).SequenceEqual(PngSignature))
-            return (0, 0);
-        return ((int)BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(16, 4)), (int)BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(20, 4)));
-    }
+    // A header may claim more than an int holds; such a side stays larger than any limit rather than turning negative.
+    private static int Side(uint declared) => (int)Math.Min(declared, int.MaxValue);
 }

@@ -4,13 +4,20 @@ namespace Morvanta.Platform.Services;
 
 /// <summary>
 /// Downloads by address over HTTP. Addresses can come from other players' records, so only http and
-/// https are fetched and an answer is cut off at a size no picture of the game needs.
+/// https are fetched, only from public hosts or the configured services (<see cref="DownloadAddressPolicy"/>),
+/// and an answer is cut off at a size no picture of the game needs.
 /// </summary>
-public sealed class WebDownloadsClient(IMainThreadDispatcher dispatcher) : IWebDownloads, IDisposable
+public sealed class WebDownloadsClient(IMainThreadDispatcher dispatcher, params IReadOnlyCollection<Uri> configuredServices) : IWebDownloads, IDisposable
 {
     private const int MaxBytes = 8 * 1024 * 1024;
 
-    private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(30), MaxResponseContentBufferSize = MaxBytes };
+    private readonly HttpClient http = new(new SocketsHttpHandler
+    {
+        ConnectCallback = new DownloadAddressPolicy(configuredServices).ConnectAsync,
+        // Through a proxy the connection would go to the proxy, and the checked address would not be the one reached.
+        UseProxy = false,
+    })
+    { Timeout = TimeSpan.FromSeconds(30), MaxResponseContentBufferSize = MaxBytes };
 
     public void DownloadText(Uri address, Action<string> onSuccess, Action<string> onFailure) =>
         _ = RunAsync(address, bytes => System.Text.Encoding.UTF8.GetString(bytes), onSuccess, onFailure);
