@@ -211,9 +211,7 @@ public sealed class ControlAvatars : Component, IWaitingRoom
         var room = OnlineServices.Of(Context)?.Rooms.CurrentRoom;
         if (room is { PlayerCount: > 1 })
             return;
-        Game.playfabManager?.CancelSearch();
-        matchPlayersCanvas?.SetActive(false);
-        Game.playfabManager?.SetBackgroundTimeout(StaticStrings.photonDisconnectTimeoutLong);
+        CancelWaitingForPlayer();
     }
 
     /// <summary>Seats 1 and 2 are used only while four-player tables are offered.</summary>
