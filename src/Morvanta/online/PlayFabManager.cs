@@ -102,8 +102,7 @@ public sealed class PlayFabManager : Component, IServiceManager
 
     protected override void Start()
     {
-        if (services is not null)
-            services.Rooms.BackgroundTimeout = TimeSpan.FromSeconds(StaticStrings.photonDisconnectTimeoutLong);
+        SetBackgroundTimeout(StaticStrings.photonDisconnectTimeoutLong);
         GameManager.Instance.playfabManager = this;
         // Writes before the first read of the record (a new account's first values) go to the backend.
         if (!GameManager.Instance.myPlayerData.IsLoaded)
