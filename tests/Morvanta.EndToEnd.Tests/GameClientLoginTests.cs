@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
 using Morvanta.Configuration;
+using Morvanta.Lobby;
 using Morvanta.Online;
 
 namespace Morvanta.EndToEnd.Tests;
@@ -98,6 +99,7 @@ public class GameClientLoginTests
         client.WaitForMenu();
         var id = client.PlayFabId;
         var before = client.Manager.playfabManager as PlayFabManager;
+        var socialBefore = client.Manager.facebookManager as FacebookManager;
 
         await server.StopAsync();
         client.WaitFor(() => client.Scene == SceneNames.LoginSplash, "losing the room service did not bring the client back to the splash");
@@ -105,6 +107,8 @@ public class GameClientLoginTests
 
         Assert.True(before!.IsDestroyed, "the manager of the lost connection survived");
         Assert.NotSame(before, client.Manager.playfabManager);
+        Assert.True(socialBefore!.IsDestroyed, "the social-network manager of the lost connection survived");
+        Assert.NotNull(client.Manager.facebookManager);
         Assert.False(client.Manager.myPlayerData.IsLoaded, "the lost login's record was kept");
 
         await server.RestartAsync();

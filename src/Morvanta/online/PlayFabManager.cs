@@ -178,8 +178,9 @@ public sealed class PlayFabManager : Component, IServiceManager
     public void switchUser()
     {
         var manager = GameManager.Instance;
-        manager.playfabManager?.destroy();
         destroy();
+        // The social-network manager belongs to the lost login too; the login splash makes a fresh one.
+        manager.facebookManager?.destroy();
         manager.connectionLost?.GetComponent<ConnectionLostController>()?.destroy();
         manager.avatarMy = null;
         manager.logged = false;
