@@ -1,4 +1,5 @@
 using Morvanta.Configuration;
+using Morvanta.Online;
 
 namespace Morvanta.EndToEnd.Tests;
 
@@ -30,6 +31,31 @@ public class SocialLoginTests
         client.WaitFor(() => client.Manager.avatarMy is not null, "the social picture was not loaded");
         Assert.False(client.Driver.IsActive("MenuCanvas/MainMenu/FacebookLinkButton"), "a social login still offers the link");
         Assert.Empty(client.Context.Faults);
+    }
+
+    [Fact]
+    public async Task ASocialLoginIsKeptProtectedBetweenRunsSoTheNextStartSkipsTheNetworksPage()
+    {
+        await using var server = await ClientTestServer.StartAsync();
+        var client = new HeadlessGameClient(server.BaseAddress);
+        client.WaitFor(() => client.Driver.IsActive("LoginScreen/LoginCanvas"), "the login choices were not shown");
+        client.Driver.Tap("LoginScreen/LoginCanvas/FbLoginButton");
+        client.Driver.Tap(Page + "SignUpButton");
+        client.Type(Page + "LoginName", "kim.social");
+        client.Type(Page + "Password", "social-pass-3");
+        client.Type(Page + "SignUpOnly/DisplayName", "Kim Kept");
+        client.Driver.Tap(Page + "SubmitButton");
+        client.WaitForMenu();
+        var kept = client.Context.Settings.GetString(LocalSettingsKeys.SocialAccessToken);
+        Assert.NotEmpty(kept);
+        Assert.DoesNotContain(client.In(() => OnlineServices.Of(client.Context)!.Social.CurrentAccessToken!.TokenString), kept);
+
+        var restarted = new HeadlessGameClient(server.BaseAddress, client.ProfileDirectory);
+        restarted.WaitForMenu();
+
+        Assert.Equal(client.PlayFabId, restarted.PlayFabId);
+        Assert.False(restarted.Driver.IsActive("FacebookManager/SocialLoginPage"), "the network's login page was asked for again");
+        Assert.Empty(restarted.Context.Faults);
     }
 
     [Fact]

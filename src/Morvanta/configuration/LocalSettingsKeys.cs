@@ -34,6 +34,9 @@ public static class LocalSettingsKeys
     /// <summary>String: credential of the stored e-mail login, kept as the e-mail login keeps it.</summary>
     public const string Password = "password";
 
+    /// <summary>String: the access token of the last social login, protected by the profile's key store.</summary>
+    public const string SocialAccessToken = "social_access_token";
+
     /// <summary>String: time of the last free fortune-wheel turn.</summary>
     public const string LastFreeTurnTimeTicks = "LastFreeTurnTimeTicks";
 

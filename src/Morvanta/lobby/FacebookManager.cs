@@ -4,6 +4,7 @@ using Morvanta.Configuration;
 using Morvanta.Online;
 using Morvanta.Platform;
 using Morvanta.Platform.Engine;
+using Morvanta.Platform.Social;
 using Morvanta.Rules;
 
 namespace Morvanta.Lobby;
@@ -50,6 +51,18 @@ public sealed class FacebookManager : Component, ISocialNetworkManager, ILoginSc
     public Action<string, string, string>? addInvitableFriend;
 
     private ISocialNetwork? Social => OnlineServices.Of(Context)?.Social;
+
+    private StoredSocialLogin? KeptLogin =>
+        OnlineServices.Of(Context) is { } services ? new StoredSocialLogin(Context.Settings, services.KeyStore) : null;
+
+    /// <summary>The token kept from an earlier run, handed to the social client so its requests carry it again.</summary>
+    private SocialAccessToken? RestoreKeptToken()
+    {
+        if (KeptLogin?.Restore(DateTimeOffset.UtcNow) is not { } token)
+            return null;
+        Social?.UseAccessToken(token);
+        return token;
+    }
 
     /// <summary>The manager of this client, made and kept for every later scene when there is none yet.</summary>
     public static FacebookManager Ensure(ClientContext context)
@@ -106,7 +119,7 @@ public sealed class FacebookManager : Component, ISocialNetworkManager, ILoginSc
                 showLoadingCanvas();
                 playFabManager?.LoginWithEmailAccount();
                 break;
-            case LoginFlow.FacebookLoggedType when Social?.CurrentAccessToken is { } token:
+            case LoginFlow.FacebookLoggedType when (Social?.CurrentAccessToken ?? RestoreKeptToken()) is { } token:
                 showLoadingCanvas();
                 GameManager.Instance.facebookIDMy = token.UserId;
                 RequestProfile();
@@ -163,6 +176,7 @@ public sealed class FacebookManager : Component, ISocialNetworkManager, ILoginSc
             return;
         }
         GameManager.Instance.facebookIDMy = token.UserId;
+        KeptLogin?.Keep(token);
         Context.Settings.SetString(LocalSettingsKeys.LoggedType, LoginFlow.FacebookLoggedType);
         Context.Settings.Save();
         if (!GameManager.Instance.LinkFbAccount)
@@ -189,6 +203,7 @@ public sealed class FacebookManager : Component, ISocialNetworkManager, ILoginSc
             Log.Info("Error retreiving image: " + error.Message);
             // No backend login follows: a login screen gets its choices back, so the player is never left on the splash.
             LoggedIn = false;
+            KeptLogin?.Forget();
             if (!GameManager.Instance.LinkFbAccount)
                 ShowLoginChoices();
         });
