@@ -179,8 +179,8 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             var colour = SeatLayout.ColourOf(p, rotation);
             if (diceBackgrounds.ElementAtOrDefault(p)?.GetComponent<Picture>() is { } backing)
             {
-                backing.Tint = baseOrder[colour].Lerp(Color.White, 0.2f);
-                backing.GradientBottom = baseOrder[colour].Lerp(Color.Black, 0.25f);
+                backing.Tint = baseOrder[colour];
+                backing.GradientBottom = null;
             }
             var picture = pawnColorPictures.ElementAtOrDefault(colour);
             foreach (var pawn in PawnPictures(playersPawnsColors, p).Concat(PawnPictures(playersPawnsMultiple, p)))

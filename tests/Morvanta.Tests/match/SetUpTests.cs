@@ -1,3 +1,4 @@
+using Morvanta.Platform.Engine;
 using Morvanta.Rules;
 using Morvanta.Scenes.Board;
 
@@ -46,17 +47,20 @@ public class SetUpTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void TheColourRotationTurnsTheBoardAndColoursEachPositionAlike(int seed)
+    public void TheColourRotationTurnsTheBoardAndColoursEachPositionsPawnsAndDieBackgroundAlike(int seed)
     {
         var table = GameSceneTable.InRoom("alice", ["alice", "bob"], first: 0, type: MyGameType.TwoPlayer, seed: seed);
         var flow = table.Flow;
         var r = (int)(flow.ludoBoard!.Rotation / 90f);
         Assert.InRange(r, 0, 3);
+        Color[] colours = [flow.colorYellow, flow.colorGreen, flow.colorRed, flow.colorBlue];
         for (var p = 0; p < 4; p++)
         {
+            var backing = flow.diceBackgrounds[p].RequireComponent<Picture>();
+            Assert.Equal((colours[((p - r) % 4 + 4) % 4], (Color?)null), (backing.Tint, backing.GradientBottom));
             var expected = BoardSeatStyle.PawnPicture(((p - r) % 4 + 4) % 4).AssetPath;
             Assert.All(flow.playersPawnsColors[p].objectsArray.Concat(flow.playersPawnsMultiple[p].objectsArray),
-                picture => Assert.Equal(expected, picture.RequireComponent<Morvanta.Platform.Engine.Picture>().Texture!.AssetPath));
+                picture => Assert.Equal(expected, picture.RequireComponent<Picture>().Texture!.AssetPath));
         }
     }
 
