@@ -59,14 +59,11 @@ public sealed class TokenStore(Database database, IOptions<AuthOptions> options,
         return row.AccountId;
     }
 
-    /// <summary>Removes every token of one kind of an account, inside the caller's transaction.</summary>
-    public async Task RevokeAllAsync(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction, string accountId, TokenKind kind)
+    /// <summary>Removes every token of an account, of whatever kind, inside the caller's transaction.</summary>
+    public async Task RevokeEveryTokenAsync(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction, string accountId)
     {
-        await connection.ExecuteAsync("DELETE FROM tokens WHERE account_id = @accountId AND kind = @kind", new { accountId, kind = kind.ToString() }, transaction);
-        if (kind == TokenKind.Session)
-        {
-            sessionsRevokedAt[accountId] = time.GetUtcNow();
-        }
+        await connection.ExecuteAsync("DELETE FROM tokens WHERE account_id = @accountId", new { accountId }, transaction);
+        sessionsRevokedAt[accountId] = time.GetUtcNow();
     }
 
     public Task<int> PurgeExpiredAsync(DateTimeOffset now, CancellationToken cancellation = default) =>

@@ -104,9 +104,7 @@ public sealed class AccountService(
         await database.WriteAsync(async (connection, transaction) =>
         {
             await connection.ExecuteAsync("UPDATE accounts SET password_hash = @hash WHERE id = @id", new { hash, id }, transaction);
-            await tokens.RevokeAllAsync(connection, transaction, id, TokenKind.Recovery);
-            await tokens.RevokeAllAsync(connection, transaction, id, TokenKind.Session);
-            await tokens.RevokeAllAsync(connection, transaction, id, TokenKind.Room);
+            await tokens.RevokeEveryTokenAsync(connection, transaction, id);
             return 0;
         }, cancellation);
         logger.LogInformation("Password of account {AccountId} reset through recovery", id);

@@ -40,9 +40,9 @@ public static class SocialEndpoints
         });
 
         social.MapGet("/graph/me/invitable_friends", (HttpRequest request, string? fields, string? limit, SocialNetwork network, PublicAddress publicAddress) =>
-            FriendsAsync(request, fields, limit, network, publicAddress, appUsers: false));
+            FriendsAsync(request, fields, limit, network, publicAddress.BaseUri, appUsers: false));
         social.MapGet("/graph/me/friends", (HttpRequest request, string? fields, string? limit, SocialNetwork network, PublicAddress publicAddress) =>
-            FriendsAsync(request, fields, limit, network, publicAddress, appUsers: true));
+            FriendsAsync(request, fields, limit, network, publicAddress.BaseUri, appUsers: true));
         social.MapPost("/graph/me/friends", async (HttpRequest request, SocialNetwork network) =>
         {
             var session = await SessionAsync(request, network);
@@ -97,13 +97,13 @@ public static class SocialEndpoints
         });
     }
 
-    private static async Task<IResult> FriendsAsync(HttpRequest request, string? fields, string? limit, SocialNetwork network, PublicAddress publicAddress, bool appUsers)
+    private static async Task<IResult> FriendsAsync(HttpRequest request, string? fields, string? limit, SocialNetwork network, Uri publicBase, bool appUsers)
     {
         var session = await SessionAsync(request, network);
         var wanted = GraphField.ParseList(fields);
         var count = int.TryParse(limit, out var parsed) ? Math.Clamp(parsed, 1, 5000) : 5000;
         var friends = await network.GetFriendsAsync(session.UserId, appUsers, count, request.HttpContext.RequestAborted);
-        return Results.Json(new { data = friends.Select(friend => Describe(publicAddress.BaseUri, friend, wanted)).ToList() }, BackendJson.Options);
+        return Results.Json(new { data = friends.Select(friend => Describe(publicBase, friend, wanted)).ToList() }, BackendJson.Options);
     }
 
     private static async Task<SocialSession> SessionAsync(HttpRequest request, SocialNetwork network)

@@ -25,10 +25,10 @@ public sealed class Device
     /// <summary>Where a store address opens on desktop; the app id is appended.</summary>
     public string StorePageAddress { get; set; } = "https://store.morvanta.example/app/";
 
-    /// <summary>Screen orientation is fixed to portrait: the canvas is portrait on every device.</summary>
     /// <summary>The folder of this player's data (the profile), where the game may write files; null when the client keeps nothing on disk.</summary>
     public string? DataFolder { get; set; }
 
+    /// <summary>Screen orientation is fixed to portrait: the canvas is portrait on every device.</summary>
     public bool IsPortrait => true;
 
     public bool KeepScreenAwake

@@ -14,26 +14,18 @@ public static class PublicNetworkAddress
     {
         if (address.IsIPv4MappedToIPv6)
             address = address.MapToIPv4();
-        Span<byte> bytes = stackalloc byte[16];
-        address.TryWriteBytes(bytes, out _);
         return address.AddressFamily switch
         {
-            AddressFamily.InterNetwork => !IsReservedIPv4(bytes[0], bytes[1]),
-            AddressFamily.InterNetworkV6 => !IsReservedIPv6(address, bytes[0], bytes[1]),
+            AddressFamily.InterNetwork => !IsReservedIPv4(address.GetAddressBytes()),
+            AddressFamily.InterNetworkV6 => !(IPAddress.IsLoopback(address) || address.Equals(IPAddress.IPv6Any) || address.IsIPv6UniqueLocal || address.IsIPv6LinkLocal),
             _ => false,
         };
     }
 
-    private static bool IsReservedIPv4(byte first, byte second) =>
-        first is 0 or 10 or 127
-        || (first == 100 && (second & 0xC0) == 64)
-        || (first == 169 && second == 254)
-        || (first == 172 && (second & 0xF0) == 16)
-        || (first == 192 && second == 168);
-
-    private static bool IsReservedIPv6(IPAddress address, byte first, byte second) =>
-        address.Equals(IPAddress.IPv6Loopback)
-        || address.Equals(IPAddress.IPv6Any)
-        || (first & 0xFE) == 0xFC
-        || (first == 0xFE && (second & 0xC0) == 0x80);
+    private static bool IsReservedIPv4(byte[] bytes) =>
+        bytes[0] is 0 or 10 or 127
+        || (bytes[0] == 100 && (bytes[1] & 0xC0) == 64)
+        || (bytes[0] == 169 && bytes[1] == 254)
+        || (bytes[0] == 172 && (bytes[1] & 0xF0) == 16)
+        || (bytes[0] == 192 && bytes[1] == 168);
 }
