@@ -514,7 +514,6 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             window.localId = myId;
             window.showWindow(playersFinished, others, firstPlacePrize, secondPlacePrize);
         }
-        matchLog?.Observe();
         var digest = MatchDigest.Of(this);
         matchLog?.Ended(digest);
         ResultWindowOpened?.Invoke(digest);
