@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Morvanta.Configuration;
 using Morvanta.Platform.Engine;
-using Morvanta.Records;
 using Morvanta.Rewards;
 using Morvanta.Rules;
 
@@ -119,7 +118,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         requiredToStart = Game.type == MyGameType.Private ? 2 : Game.requiredPlayers;
         roomEvents?.RaiseEvent((byte)EnumPhoton.ReadyToPlay, 0);
         ColourBoard(Context.Random.Range(0, 4));
-        payout = new MatchPayout(() => LocalRecord, Game.type, Game.payoutCoins);
+        payout = new MatchPayout(() => MatchPurse.Of(Context), Game.type, Game.payoutCoins);
         payout.ChargeStake();
         currentPlayerIndex = 0;
         myId = room?.LocalNickname ?? SingleDevicePlayerId;
@@ -514,7 +513,6 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             window.localId = myId;
             window.showWindow(playersFinished, others, firstPlacePrize, secondPlacePrize);
         }
-        matchLog?.Observe();
         var digest = MatchDigest.Of(this);
         matchLog?.Ended(digest);
         ResultWindowOpened?.Invoke(digest);
@@ -598,8 +596,6 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     private UpdatePlayerTimer? CurrentTimer =>
         currentPlayerIndex < playerObjects.Count ? playerObjects[currentPlayerIndex].timer?.GetComponent<UpdatePlayerTimer>() : null;
 
-    private ILocalPlayerRecord LocalRecord => MatchPurse.Of(Context);
-
     private void StartMatchLog()
     {
         if (Context.FindSingle<MatchLog>() is not { } log)
@@ -615,5 +611,4 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
-
 }

@@ -42,8 +42,17 @@ public sealed class Seating
     /// <summary>Bots need no room to report them ready: they are ready as soon as they are seated.</summary>
     public int BotCount => Seats.Count(s => s.isBot);
 
+    /// <summary>The other human seats whose players are no longer in <paramref name="room"/>: they left before this scene opened.</summary>
+    public IEnumerable<int> SeatsGoneFrom(IMatchRoom room) =>
+        Enumerable.Range(0, Seats.Count).Where(k => !Seats[k].isBot && k != MyIndex && !room.HasPlayer(Seats[k].id));
+
+    /// <summary>Each seat with its screen position on this client, in turn order from the local seat, which is drawn at 0.</summary>
+    public IReadOnlyList<(int Seat, int Position)> Placement(bool secondPlayerOnDiagonal) =>
+        SeatLayout.UsedPositions(Seats.Count, MyIndex, secondPlayerOnDiagonal).Take(Seats.Count)
+            .Select((position, step) => ((MyIndex + step) % Seats.Count, position)).ToList();
+
     /// <summary>Seat order: ascending ids under an ordinal comparison, which every client computes alike.</summary>
-    public static List<PlayerObject> SortSeats(IEnumerable<PlayerObject> seats)
+    private static List<PlayerObject> SortSeats(IEnumerable<PlayerObject> seats)
     {
         var sorted = seats.ToList();
         for (var pass = 0; pass < sorted.Count; pass++)
@@ -56,13 +65,4 @@ public sealed class Seating
         }
         return sorted;
     }
-
-    /// <summary>The other human seats whose players are no longer in <paramref name="room"/>: they left before this scene opened.</summary>
-    public IEnumerable<int> SeatsGoneFrom(IMatchRoom room) =>
-        Enumerable.Range(0, Seats.Count).Where(k => !Seats[k].isBot && k != MyIndex && !room.HasPlayer(Seats[k].id));
-
-    /// <summary>Each seat with its screen position on this client, in turn order from the local seat, which is drawn at 0.</summary>
-    public IReadOnlyList<(int Seat, int Position)> Placement(bool secondPlayerOnDiagonal) =>
-        SeatLayout.UsedPositions(Seats.Count, MyIndex, secondPlayerOnDiagonal).Take(Seats.Count)
-            .Select((position, step) => ((MyIndex + step) % Seats.Count, position)).ToList();
 }
