@@ -92,8 +92,6 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         roomEvents = Game.offlineMode ? null : Context.FindSingle<IRoomEventLink>();
         roomEvents?.Subscribe(this);
         room = Game.offlineMode ? null : Context.FindSingle<IMatchRoom>();
-        if (room is not null)
-            room.PlayerLeft += OnPlayerLeft;
     }
 
     protected override void Start() => SetUp();
@@ -101,8 +99,6 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     protected override void OnDestroy()
     {
         roomEvents?.Unsubscribe(this);
-        if (room is not null)
-            room.PlayerLeft -= OnPlayerLeft;
     }
 
     protected override void Update() => ObserveBoard();
@@ -128,7 +124,8 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         ActivePlayersInRoom = playerObjects.Count;
         myIndex = seating.MyIndex;
         LayOutSeats(seating.Placement(SecondPlayerOnDiagonal));
-        readiness = new MatchEventReadiness(playerObjects.Select(s => s.id).ToArray(), Panel, playerObjects.SelectMany(s => s.pawns).ToArray(), Context.Tweens);
+        readiness = new MatchEventReadiness(playerObjects.Select(s => s.id).ToArray(), Panel, playerObjects.SelectMany(s => s.pawns).ToArray(),
+            playerObjects.Select(s => s.dice?.GetComponent<GameDiceController>()).OfType<GameDiceController>().ToArray(), Context.Tweens);
         Game.myPlayerIndex = myIndex;
         currentPlayerIndex = Math.Clamp(Game.firstPlayerInGame, 0, playerObjects.Count - 1);
         Game.currentPlayer = playerObjects[currentPlayerIndex];
@@ -525,7 +522,8 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
 
     // Departures and leaving.
 
-    private void OnPlayerLeft(string nickname)
+    /// <summary>Another player left the room or was dropped by it; the event queue hands it over in the room's order of events.</summary>
+    public void OnPlayerLeftRoom(string nickname)
     {
         Log.Info("Player disconnected: " + nickname);
         var k = GetPlayerPosition(nickname);

@@ -8,14 +8,17 @@ namespace Morvanta.Match;
 /// run a little apart in time, apply the match events (rolls, moves, removals, turn passes and
 /// finishes) to the same board as their sender did: strictly in the order received, each only when
 /// this client's board is ready for it (the seat's turn has started here and no pawn is walking),
-/// and everything behind a waiting event waits too. Other events pass at once. It takes the room's
-/// place in the client context for the life of the scene; what it sends goes straight to the room.
+/// and everything behind a waiting event waits too. Other events pass at once. A player leaving the
+/// room takes its place in the same stream, so the moves it made before it left land first on every
+/// client, however far behind. It takes the room's place in the client context for the life of the
+/// scene; what it sends goes straight to the room.
 /// </summary>
 public sealed class MatchEventQueue : Component, IRoomEventLink, IRoomEventListener
 {
     private readonly List<IRoomEventListener> listeners = new();
-    private readonly Queue<(byte Code, string Payload, string Sender)> waiting = new();
+    private readonly Queue<Pending> waiting = new();
     private IRoomEventLink? room;
+    private IMatchRoom? matchRoom;
 
     /// <summary>Match events received and not yet applied.</summary>
     public int Waiting => waiting.Count;
@@ -24,6 +27,9 @@ public sealed class MatchEventQueue : Component, IRoomEventLink, IRoomEventListe
     {
         // A match on this device alone is played in no room, whatever room link is registered.
         room = GameManager.Instance.offlineMode ? null : Context.FindSingle<IRoomEventLink>();
+        matchRoom = GameManager.Instance.offlineMode ? null : Context.FindSingle<IMatchRoom>();
+        if (matchRoom is not null)
+            matchRoom.PlayerLeft += OnPlayerLeft;
         if (room is null)
             return;
         room.Subscribe(this);
@@ -32,6 +38,8 @@ public sealed class MatchEventQueue : Component, IRoomEventLink, IRoomEventListe
 
     protected override void OnDestroy()
     {
+        if (matchRoom is not null)
+            matchRoom.PlayerLeft -= OnPlayerLeft;
         if (room is null)
             return;
         room.Unsubscribe(this);
@@ -60,7 +68,22 @@ public sealed class MatchEventQueue : Component, IRoomEventLink, IRoomEventListe
             Send(code, payload, senderNickname);
             return;
         }
-        waiting.Enqueue((code, payload, senderNickname));
+        waiting.Enqueue(new Pending(code, payload, senderNickname, false));
+        Deliver();
+    }
+
+    /// <summary>
+    /// A player left: after the events that came before it. Before the first turn it applies at once:
+    /// nothing has reached the board here yet, and the start may be waiting for exactly this player.
+    /// </summary>
+    public void OnPlayerLeft(string nickname)
+    {
+        if (Owner.GetComponent<GameGUIController>() is not { AllPlayersReady: true })
+        {
+            Depart(nickname);
+            return;
+        }
+        waiting.Enqueue(new Pending(0, "", nickname, true));
         Deliver();
     }
 
@@ -70,13 +93,22 @@ public sealed class MatchEventQueue : Component, IRoomEventLink, IRoomEventListe
         var flow = Owner.GetComponent<GameGUIController>();
         while (waiting.Count > 0)
         {
-            var (code, payload, sender) = waiting.Peek();
-            if (flow is not null && !flow.IsReadyFor(code, payload, sender))
+            var (code, payload, sender, departure) = waiting.Peek();
+            if (!departure && flow is not null && !flow.IsReadyFor(code, payload, sender))
                 return;
             waiting.Dequeue();
             flow?.ObserveBoard();
-            Send(code, payload, sender);
+            if (departure)
+                Depart(sender);
+            else
+                Send(code, payload, sender);
         }
+    }
+
+    private void Depart(string nickname)
+    {
+        if (Owner.GetComponent<GameGUIController>() is { } flow)
+            Context.RunGuarded(() => flow.OnPlayerLeftRoom(nickname), "player left");
     }
 
     private void Send(byte code, string payload, string sender)
@@ -88,4 +120,7 @@ public sealed class MatchEventQueue : Component, IRoomEventLink, IRoomEventListe
     private static bool IsMatchEvent(byte code) =>
         code is (byte)EnumGame.DiceRoll or (byte)EnumGame.PawnMove or (byte)EnumGame.PawnRemove
             or (byte)EnumPhoton.NextPlayerTurn or (byte)EnumPhoton.FinishedGame;
+
+    /// <summary>A room event, or the departure of the player named as its sender.</summary>
+    private readonly record struct Pending(byte Code, string Payload, string Sender, bool Departure);
 }

@@ -6,12 +6,13 @@ namespace Morvanta.Match;
 
 /// <summary>
 /// Decides whether this client's board is where the sender's was when it sent a match event: a
-/// roll or move of a seat, and its turn pass, once that seat's turn has started here and every pawn
-/// stands still; a finish once the last move has landed. Events that their handlers will refuse
+/// roll or move of a seat, and its turn pass, once that seat's turn has started here and the board
+/// stands still (no pawn walks, no die rolls: a die still rolling here chooses its move when it
+/// stops, for whichever seat has the turn then); a finish once the last move has landed. Events that their handlers will refuse
 /// (not from the seat they name, malformed, of a seat that no longer plays) are ready at once, so
 /// none can hold up the events behind it.
 /// </summary>
-public sealed class MatchEventReadiness(string[] seatIds, Func<int, PlayerAvatarController?> panelOf, IReadOnlyList<ScreenObject> pawns, TweenRunner tweens)
+public sealed class MatchEventReadiness(string[] seatIds, Func<int, PlayerAvatarController?> panelOf, IReadOnlyList<ScreenObject> pawns, IReadOnlyList<GameDiceController> dice, TweenRunner tweens)
 {
     /// <summary>The seat whose turn has started on this client and not yet been passed on; -1 between turns.</summary>
     private int turnStartedFor = -1;
@@ -42,8 +43,8 @@ public sealed class MatchEventReadiness(string[] seatIds, Func<int, PlayerAvatar
         // turn because nobody else was left playing on its client: here it waits until that is so too,
         // so every client ranks the seats in the same order.
         if (code == (byte)EnumPhoton.FinishedGame)
-            return matchStarted && (turnStartedFor == s || IsOnlySeatPlaying(s)) && PawnsStandStill();
-        return matchStarted && turnStartedFor == s && PawnsStandStill();
+            return matchStarted && (turnStartedFor == s || IsOnlySeatPlaying(s)) && BoardStandsStill();
+        return matchStarted && turnStartedFor == s && BoardStandsStill();
     }
 
     private bool IsOnlySeatPlaying(int seat) =>
@@ -52,5 +53,5 @@ public sealed class MatchEventReadiness(string[] seatIds, Func<int, PlayerAvatar
     private static int? Field(string[] fields, int index) =>
         index < fields.Length && int.TryParse(fields[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : null;
 
-    private bool PawnsStandStill() => pawns.All(p => !tweens.IsTweening(p));
+    private bool BoardStandsStill() => pawns.All(p => !tweens.IsTweening(p)) && dice.All(d => !d.IsRolling);
 }

@@ -29,6 +29,9 @@ public sealed class GameDiceController : Component
     /// <summary>The die at the local player's screen position.</summary>
     public bool isMyDice;
 
+    /// <summary>The rolling animation plays; the face and the move choice come when it stops.</summary>
+    public bool IsRolling => diceAnim is { ActiveSelf: true };
+
     /// <summary>The object carrying the board controller.</summary>
     public ScreenObject? LudoController;
 

@@ -45,6 +45,20 @@ public class EventQueueTests
     }
 
     [Fact]
+    public void ATurnPassWaitsUntilTheRollBeforeItHasStoppedSoTheDieCannotChooseForTheNextSeat()
+    {
+        var table = GameSceneTable.InRoom("carol", Seats, first: 1, type: MyGameType.Private);
+        table.Receive(EnumGame.DiceRoll, "5;1", "alice");
+        table.Receive(EnumPhoton.NextPlayerTurn, "1", "alice");
+        Assert.Equal(1, table.Queue.Waiting);
+        Assert.Equal(1, table.Flow.currentPlayerIndex);
+
+        Assert.True(table.Driver.RunUntil(() => table.Queue.Waiting == 0, 3f), "the turn pass should apply once the die has stopped");
+        Assert.Equal(2, table.Flow.currentPlayerIndex);
+        table.AssertNoFaults();
+    }
+
+    [Fact]
     public void EventsThatAreNoMatchEventsPassAtOnce()
     {
         var table = GameSceneTable.InRoom("carol", Seats, first: 0, type: MyGameType.Private);

@@ -55,7 +55,7 @@ public class MatchEventReadinessTests
         var pawns = Enumerable.Range(0, 3).Select(s => new ScreenObject("pawn" + s)).ToArray();
         if (aPawnWalks)
             context.Tweens.MoveTo(pawns[2], new Vector2(40, 0), 1f);
-        var readiness = new MatchEventReadiness(["_BOT0", "alice", "carol"], k => panels.ElementAtOrDefault(k), pawns, context.Tweens);
+        var readiness = new MatchEventReadiness(["_BOT0", "alice", "carol"], k => panels.ElementAtOrDefault(k), pawns, [], context.Tweens);
         readiness.TurnStarted(1);
         readiness.TurnPassed();
         if (turnOf >= 0)
