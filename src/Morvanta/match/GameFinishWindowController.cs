@@ -6,7 +6,8 @@ namespace Morvanta.Match;
 
 /// <summary>
 /// The result window: one row per place with avatar and name, the finishers in order and then the
-/// seats still playing (or drawn), the local player's row highlighted, and the prizes of the first two places.
+/// seats still playing (or drawn, without place or prize), the local player's row highlighted, and
+/// the prizes of the first two places.
 /// </summary>
 public sealed class GameFinishWindowController : Component
 {
