@@ -6,10 +6,14 @@ namespace Morvanta.Match;
 
 /// <summary>
 /// The result window: one row per place with avatar and name, the finishers in order and then the
-/// seats still playing, the local player's row highlighted, and the prizes of the first two places.
+/// seats still playing (or drawn, without place or prize), the local player's row highlighted, and
+/// the prizes of the first two places.
 /// </summary>
 public sealed class GameFinishWindowController : Component
 {
+    /// <summary>What the window says when a match ends because no pawn can move any more.</summary>
+    public const string DrawText = "Draw: no pawn can move any more";
+
     public ScreenObject? Window;
 
     public ScreenObject[] AvatarsMain = [];
@@ -25,6 +29,9 @@ public sealed class GameFinishWindowController : Component
     public ScreenObject[] prizeText = [];
 
     public ScreenObject[] placeIndicators = [];
+
+    /// <summary>The notice telling why a drawn match ended.</summary>
+    public ScreenObject? DrawNotice;
 
     /// <summary>The local player's room nickname (its backend id), whose row is highlighted.</summary>
     public string localId = "";
@@ -53,6 +60,20 @@ public sealed class GameFinishWindowController : Component
             if (others.Count > 1)
                 placeIndicators.ElementAtOrDefault(r)?.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// The match ended in a draw: the <paramref name="drawn"/> rows after the <paramref name="finished"/>
+    /// ones hold the seats that drew, which get neither a place nor a prize, and the notice says why.
+    /// </summary>
+    public void ShowDraw(int finished, int drawn)
+    {
+        for (var r = finished; r < finished + drawn; r++)
+        {
+            placeIndicators.ElementAtOrDefault(r)?.SetActive(false);
+            PrizeMainObjects.ElementAtOrDefault(r)?.SetActive(false);
+        }
+        DrawNotice?.SetActive(true);
     }
 
     private void ShowRow(int row, PlayerObject seat)

@@ -62,6 +62,9 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     public int currentPlayerIndex;
     public int ActivePlayersInRoom;
     public List<PlayerObject> playersFinished = new();
+
+    /// <summary>The seats that drew because the match could never end, in seat order; empty unless it did.</summary>
+    public List<PlayerObject> playersDrawn = new();
     public bool iFinished;
     public bool FinishWindowActive;
     public int firstPlacePrize;
@@ -236,6 +239,8 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     public void SetTurn()
     {
         Log.Info("SET TURN CALLED");
+        if (EndedInDraw())
+            return;
         foreach (var seat in playerObjects)
             seat.dice?.GetComponent<GameDiceController>()?.EnableDiceShadow();
         var current = playerObjects[currentPlayerIndex];
@@ -509,10 +514,40 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         {
             window.localId = myId;
             window.showWindow(playersFinished, others, firstPlacePrize, secondPlacePrize);
+            if (playersDrawn.Count > 0)
+                window.ShowDraw(playersFinished.Count, playersDrawn.Count);
         }
         var digest = MatchDigest.Of(this);
         matchLog?.Ended(digest);
         ResultWindowOpened?.Invoke(digest);
+    }
+
+    /// <summary>
+    /// Ends the match as a draw at a turn start when it can never end (<see cref="EndlessMatch"/>):
+    /// the seats still playing draw, and the local player among them gets the stake back, while the
+    /// finishers keep their places and prizes. Every client decides this from the same board at the
+    /// same turn start, so all of them draw the same match.
+    /// </summary>
+    private bool EndedInDraw()
+    {
+        var playing = Enumerable.Range(0, playerObjects.Count)
+            .Select(i => (currentPlayerIndex + i) % playerObjects.Count)
+            .Where(k => Panel(k) is not { } panel || (panel.Active && !panel.finished))
+            .ToList();
+        // A departure that is counted but whose pawns still stand on the board is no settled board:
+        // the turn start after it decides.
+        if (playing.Count < 2 || playing.Count != ActivePlayersInRoom)
+            return false;
+        if (EndlessMatch.Proof(playing.Select(k => playerObjects[k]).ToList(), Game) is not { } proof)
+            return false;
+        Log.Info("DRAW: " + proof);
+        playing.Sort();
+        playersDrawn = playing.Select(k => playerObjects[k]).ToList();
+        matchLog?.Drawn(playing);
+        if (playing.Contains(myIndex) && !iFinished)
+            payout?.RefundStake();
+        ShowGameFinishWindow();
+        return true;
     }
 
     public void TIPButton() => TIPObject?.SetActive(!(TIPObject.ActiveSelf));

@@ -5,7 +5,7 @@ namespace Morvanta.Match;
 
 /// <summary>
 /// Writes a match to the match log: the match flow's own lines (the start with its seats, every
-/// turn start, finishes, departures and the end with the final digest), each after what the board
+/// turn start, finishes, departures, a draw and the end with the final digest), each after what the board
 /// did before it, so the log keeps the order in which things happened on the board.
 /// </summary>
 /// <remarks>Made once the seats have their pawns: it starts watching the board as it stands.</remarks>
@@ -26,6 +26,10 @@ public sealed class MatchLogWriter(MatchLog log, List<PlayerObject> seats, int[]
     public void TurnStarted(int seat) => Write(new JsonObject { ["t"] = "turn", ["seat"] = seat });
 
     public void Finished(int seat, int place) => Write(new JsonObject { ["t"] = "finish", ["seat"] = seat, ["place"] = place });
+
+    /// <summary>The match can never end: the seats still playing draw.</summary>
+    public void Drawn(IEnumerable<int> seats) =>
+        Write(new JsonObject { ["t"] = "draw", ["seats"] = new JsonArray(seats.Select(s => (JsonNode)s).ToArray()) });
 
     /// <summary>The seat's player left; a seat that had finished already is no longer in play, so its leaving is no line.</summary>
     public void SeatLeft(int seat, bool wasPlaying)

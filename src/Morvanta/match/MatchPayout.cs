@@ -31,6 +31,13 @@ public sealed class MatchPayout(Func<ILocalPlayerRecord?> localRecord, MyGameTyp
         });
     }
 
+    /// <summary>Gives the stake back: a match that no one could finish costs nothing (it still counts as played).</summary>
+    public void RefundStake()
+    {
+        var record = localRecord();
+        record?.UpdateUserData(new Dictionary<string, string> { [PlayerRecordKeys.CoinsKey] = Text(record.GetCoins() + stake) });
+    }
+
     /// <summary>
     /// Credits the local player's finishing place: the place's prize as coins and earnings (second
     /// place also when its prize is 0), and a first place as a win of its kind of match; a private

@@ -62,8 +62,7 @@ public sealed class SingleDeviceSeriesRunner : Component
     }
 
     private void Ended(GameGUIController flow, string digest) =>
-        Finish(flow, string.Create(CultureInfo.InvariantCulture,
-            $"match-result: place={flow.PlaceOf(flow.myIndex)} seats={flow.playerObjects.Count} turns={flow.TurnsStarted} digest={digest}"));
+        Finish(flow, "match-result: " + MatchResultLine.Fields(flow, digest));
 
     private void Finish(GameGUIController flow, string line)
     {

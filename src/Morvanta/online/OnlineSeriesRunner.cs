@@ -136,8 +136,7 @@ public sealed class OnlineSeriesRunner : Component
     private void Ended(GameGUIController flow, string digest)
     {
         MatchesEnded++;
-        report(string.Create(CultureInfo.InvariantCulture,
-            $"match-result: match={MatchesEnded} place={flow.PlaceOf(flow.myIndex)} seats={flow.playerObjects.Count} turns={flow.TurnsStarted} digest={digest}"));
+        report(string.Create(CultureInfo.InvariantCulture, $"match-result: match={MatchesEnded} ") + MatchResultLine.Fields(flow, digest));
         LeaveAfter(flow, ResultSeconds);
     }
 

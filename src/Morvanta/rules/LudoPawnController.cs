@@ -111,12 +111,14 @@ public sealed class LudoPawnController : Component
     /// <summary>Whether the pawn may move the steps of this roll; a pawn that may is highlighted.</summary>
     public bool CheckIfCanMove(int steps)
     {
-        var homeStretchLocked = Game.needToKillOpponentToEnterHome && !(SeatOf(playerIndex)?.canEnterHome ?? false);
-        var verdict = MoveLegality.Judge(Snapshot(), steps, homeStretchLocked, Log.Info);
+        var verdict = MoveLegality.Judge(Snapshot(), steps, HomeStretchLocked, Log.Info);
         if (verdict.Allowed)
             Highlight(true);
         return verdict.Allowed;
     }
+
+    /// <summary>This pawn as the move rules judge it now.</summary>
+    public PawnInPlay InPlay() => new(Snapshot(), HomeStretchLocked);
 
     /// <summary>The local player commits this pawn's move: it is announced to the room, then made.</summary>
     public void MakeMove()
@@ -303,6 +305,9 @@ public sealed class LudoPawnController : Component
     /// <summary>How much a bot wants to move this pawn the steps of this roll; the highest score moves.</summary>
     public int GetMoveScore(int steps) =>
         MoveScore.Of(Snapshot(), steps, Game.mode == MyGameMode.Quick && (Game.currentPlayer?.canEnterHome ?? false));
+
+    /// <summary>The mode asks for a capture before the home stretch and this pawn's seat has not made one yet.</summary>
+    private bool HomeStretchLocked => Game.needToKillOpponentToEnterHome && !(SeatOf(playerIndex)?.canEnterHome ?? false);
 
     private LudoGameController Board =>
         ludoController ?? throw new InvalidOperationException($"Pawn '{Owner.Path}' has no board controller (no \"GameSpecific\" object).");

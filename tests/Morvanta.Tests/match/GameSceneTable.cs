@@ -113,5 +113,16 @@ public sealed class GameSceneTable : HeadlessTestClient
 
     public LudoPawnController Pawn(int seat, int pawn) => In(() => Flow.playerObjects[seat].pawns[pawn].RequireComponent<LudoPawnController>());
 
+    /// <summary>Stands pawns of a seat on squares of their path, as if they had landed there earlier; -1 leaves a pawn in its base.</summary>
+    public void Place(int seat, params int[] squares) =>
+        In(() =>
+        {
+            for (var pawn = 0; pawn < squares.Length; pawn++)
+            {
+                if (squares[pawn] >= 0)
+                    Pawn(seat, pawn).StandOn(squares[pawn]);
+            }
+        });
+
     public int SeatOf(string id) => In(() => Flow.GetPlayerPosition(id));
 }

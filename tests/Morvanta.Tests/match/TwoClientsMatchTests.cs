@@ -1,5 +1,6 @@
 using Morvanta.Match;
 using Morvanta.Rules;
+using Morvanta.Tests.Rules;
 
 namespace Morvanta.Tests.Match;
 
@@ -15,12 +16,37 @@ public class TwoClientsMatchTests
     [InlineData(MyGameMode.Classic, 2, 1)]
     [InlineData(MyGameMode.Master, 3, 12)]
     [InlineData(MyGameMode.Quick, 6, 30)]
-    public void DelayedAndBunchedEventsLeaveBothClientsWithTheSameMatch(MyGameMode mode, int bunchFrames, int seed)
+    public void DelayedAndBunchedEventsLeaveBothClientsWithTheSameMatch(MyGameMode mode, int bunchFrames, int seed) =>
+        PlayOnBothClients(mode, bunchFrames, seed, _ => { });
+
+    /// <summary>
+    /// Every pawn waits at its gate for a capture that cannot come, but for one of the second bot's,
+    /// still in its base: once it is out and has walked up to its own gate, no pawn can move any more,
+    /// and both clients draw the match at the same turn.
+    /// </summary>
+    [Fact]
+    public void BothClientsDrawAMatchThatCanNeverEndAtTheSameTurn()
+    {
+        var gate = MatchTable.PathLength - 7;
+        var tables = PlayOnBothClients(MyGameMode.Quick, 3, 7, table =>
+        {
+            foreach (var id in Seats)
+                table.Place(table.SeatOf(id), id == "_BOT2" ? [gate, gate, gate, -1] : [gate, gate, gate, gate]);
+        });
+
+        Assert.All(tables, t => Assert.Equal(Seats.Order(StringComparer.Ordinal), t.Flow.playersDrawn.Select(s => s.id).Order(StringComparer.Ordinal)));
+        Assert.All(tables, t => Assert.True(t.Pawn(t.SeatOf("_BOT2"), 3).currentPosition >= 0, "the match went on until the last pawn had left its base"));
+    }
+
+    /// <summary>Plays the match on both clients from the board <paramref name="board"/> leaves, and checks they played it alike.</summary>
+    private static GameSceneTable[] PlayOnBothClients(MyGameMode mode, int bunchFrames, int seed, Action<GameSceneTable> board)
     {
         var logs = new[] { TempFile(), TempFile() };
         try
         {
             var tables = new[] { "alice", "bob" }.Select((me, i) => GameSceneTable.InRoom(me, Seats, first: 0, mode: mode, seed: seed + i, matchLog: logs[i], autoplay: true, frameSeconds: 0.1f)).ToArray();
+            foreach (var table in tables)
+                board(table);
             var relayed = new int[2];
             var pending = new List<(int To, byte Code, string Payload, string Sender)>[] { new(), new() };
             for (var frame = 0; frame < 80000 && !tables.All(t => t.Flow.FinishWindowActive); frame++)
@@ -47,6 +73,7 @@ public class TwoClientsMatchTests
             Assert.All(tables, t => t.AssertNoFaults());
             var lines = logs.Select(MatchLog.ReadShared).ToArray();
             Assert.Equal(lines[0], lines[1]);
+            return tables;
         }
         finally
         {

@@ -86,14 +86,7 @@ public sealed class MatchTable : HeadlessTestClient
     }
 
     /// <summary>Stands a pawn on a square of its path without a walk, as if it had landed there earlier.</summary>
-    public void Place(int seat, int pawn, int index)
-    {
-        var p = Pawn(seat, pawn);
-        p.currentPosition = index;
-        p.isOnBoard = true;
-        p.path[index].AddPawn(p.Owner);
-        p.Owner.Position = p.path[index].Owner.Position;
-    }
+    public void Place(int seat, int pawn, int index) => Pawn(seat, pawn).StandOn(index);
 
     /// <summary>Makes two placed pawns of a seat one joint, <paramref name="main"/> leading.</summary>
     public void Join(int seat, int main, int partner)

@@ -7,7 +7,8 @@ namespace Morvanta.Scenes.Board;
 
 /// <summary>
 /// Builds the result window: a card over the dimmed match with a row per place (medal, avatar,
-/// name, and the prize of the first two places), the local player's row lit, and the leave button.
+/// name, and the prize of the first two places), the local player's row lit, the notice of a drawn
+/// match, and the leave button.
 /// </summary>
 public static class ResultWindowBuilder
 {
@@ -67,6 +68,9 @@ public static class ResultWindowBuilder
                 prizeTexts.Add(amount);
             }
         }
+        var drawNotice = UiKit.Node(card, "DrawNotice", new Vector2(0, 281), new Vector2(580, 40));
+        UiKit.Label(drawNotice, GameFinishWindowController.DrawText, 28, Palette.Gold, bold: true).ShrinkToFit = true;
+        drawNotice.SetActive(false);
         var leave = MatchHudBuilder.PillButton(card, "Leave", new Vector2(0, 345), new Vector2(300, 84), "Continue", Palette.Green, Color.FromHex("#1C8A55"));
         window.SetActive(false);
 
@@ -80,6 +84,7 @@ public static class ResultWindowBuilder
             PrizeMainObjects = [.. prizes],
             prizeText = [.. prizeTexts],
             placeIndicators = [.. places],
+            DrawNotice = drawNotice,
         });
         return (controller, leave);
     }
