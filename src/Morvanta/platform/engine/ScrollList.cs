@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Morvanta.Platform.Engine;
 
 /// <summary>
-/// A vertical list that shows the active children of its content object one below the other,
-/// clipped to its own rectangle, and scrolls with the mouse wheel and by dragging.
+/// A vertical list that shows the active children of its content object one below the other (or,
+/// with several columns, row by row from the left), clipped to its own rectangle, and scrolls with
+/// the mouse wheel and by dragging.
 /// </summary>
 public sealed class ScrollList : Component
 {
@@ -16,6 +17,9 @@ public sealed class ScrollList : Component
     public float Spacing { get; set; } = 12f;
 
     public float Padding { get; set; } = 12f;
+
+    /// <summary>Children side by side in each row; each row is as tall as its tallest child.</summary>
+    public int Columns { get; set; } = 1;
 
     /// <summary>How far the content is scrolled up, from 0 to <see cref="MaxOffset"/>.</summary>
     public float Offset
@@ -44,16 +48,27 @@ public sealed class ScrollList : Component
     public void Layout()
     {
         var width = Owner.Size.X;
+        var columns = Math.Max(1, Columns);
+        var cell = (width - 2 * Padding - Spacing * (columns - 1)) / columns;
         var y = Padding;
-        foreach (var row in Content.Children)
+        var column = 0;
+        var rowHeight = 0f;
+        foreach (var child in Content.Children)
         {
-            if (!row.ActiveSelf)
+            if (!child.ActiveSelf)
                 continue;
-            row.Anchor = new Vector2(0.5f, 0f);
-            row.Pivot = new Vector2(0.5f, 0f);
-            row.Position = new Vector2(0, y);
-            y += row.Size.Y * row.Scale.Y + Spacing;
+            child.Anchor = new Vector2(0.5f, 0f);
+            child.Pivot = new Vector2(0.5f, 0f);
+            var x = columns == 1 ? 0 : -width / 2 + Padding + (cell + Spacing) * column + cell / 2;
+            child.Position = new Vector2(x, y);
+            rowHeight = Math.Max(rowHeight, child.Size.Y * child.Scale.Y);
+            if (++column < columns)
+                continue;
+            y += rowHeight + Spacing;
+            (column, rowHeight) = (0, 0f);
         }
+        if (column > 0)
+            y += rowHeight + Spacing;
         ContentHeight = y - Spacing + Padding;
         Content.Anchor = Vector2.Zero;
         Content.Pivot = Vector2.Zero;
