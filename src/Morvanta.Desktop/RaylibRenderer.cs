@@ -117,8 +117,29 @@ public sealed class RaylibRenderer(FontLibrary fonts, TextureLibrary textures)
         var top = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height * 0.6f);
         Raylib.DrawRectangleRounded(top, Roundness(picture.CornerRadius * view.Scale, top), 12, tint);
         var radius = Math.Min(picture.CornerRadius * view.Scale, Math.Min(rect.Width, rect.Height) / 2);
-        Raylib.DrawRectangleGradientV((int)rect.X, (int)(rect.Y + rect.Height * 0.6f - radius), (int)rect.Width, (int)(radius + rect.Height * 0.1f), tint, Tinted(bottom, alpha, pressed));
+        DrawBlendBand(rect, radius, rect.Height * 0.6f - radius, radius + rect.Height * 0.1f, tint, Tinted(bottom, alpha, pressed));
     }
+
+    /// <summary>
+    /// The band where a rounded gradient turns from its top colour to its bottom one, a pixel row at a
+    /// time, each row kept inside the rounded corners: on a pill the band reaches into the corners,
+    /// and a plain rectangle there would show square edges.
+    /// </summary>
+    private static void DrawBlendBand(Rectangle rect, float radius, float from, float height, RColor top, RColor bottom)
+    {
+        var rows = (int)MathF.Ceiling(height);
+        for (var row = 0; row < rows; row++)
+        {
+            var y = from + row + 0.5f;
+            var fromEdge = Math.Min(y, rect.Height - y);
+            var inset = fromEdge >= radius ? 0 : radius - MathF.Sqrt(Math.Max(0, radius * radius - (radius - fromEdge) * (radius - fromEdge)));
+            var t = rows == 1 ? 0 : row / (float)(rows - 1);
+            Raylib.DrawRectangleRec(new Rectangle(rect.X + inset, rect.Y + from + row, rect.Width - 2 * inset, 1), Blend(top, bottom, t));
+        }
+    }
+
+    private static RColor Blend(RColor a, RColor b, float t) => new(
+        (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
 
     private void DrawEllipse(Picture picture, Placement at, RColor tint)
     {
