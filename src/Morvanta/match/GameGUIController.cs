@@ -74,6 +74,18 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     /// <summary>Screen position of each seat, by seat index.</summary>
     public int[] seatPositions = [];
 
+    /// <summary>The chat window and the button that opens and closes it.</summary>
+    public ScreenObject? ChatWindow;
+    public ScreenObject? ChatButton;
+
+    /// <summary>Each screen position's chat bubble, its text and its emoji picture.</summary>
+    public ScreenObject[] PlayersChatBubbles = [];
+    public ScreenObject[] PlayersChatBubblesText = [];
+    public ScreenObject[] PlayersChatBubblesImage = [];
+
+    /// <summary>The emoji catalog, which received emoji numbers index.</summary>
+    public Texture[] emojiSprites = [];
+
     private IRoomEventLink? roomEvents;
     private IMatchRoom? room;
     private MatchPayout? payout;
@@ -120,6 +132,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         payout = new MatchPayout(() => MatchPurse.Of(Context), Game.type, Game.payoutCoins);
         payout.ChargeStake();
         currentPlayerIndex = 0;
+        emojiSprites = StaticGameVariablesController.Ensure(Context).emoji;
         myId = room?.LocalNickname ?? SingleDevicePlayerId;
         var seating = new Seating(myId, Game.nameMy, Game.avatarMy, Game.opponentsIDs, Game.opponentsNames, Game.opponentsAvatars);
         (PlayersIDs, names, avatars, playerObjects) = (seating.PlayersIDs, seating.Names, seating.Avatars, seating.Seats);
@@ -212,6 +225,9 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             var seat = playerObjects[k];
             seatPositions[k] = p;
             seat.timer = PlayersTimers.ElementAtOrDefault(p);
+            seat.ChatBubble = PlayersChatBubbles.ElementAtOrDefault(p);
+            seat.ChatBubbleText = PlayersChatBubblesText.ElementAtOrDefault(p);
+            seat.ChatbubbleImage = PlayersChatBubblesImage.ElementAtOrDefault(p);
             seat.dice = PlayersDices.ElementAtOrDefault(p);
             seat.pawns = PlayersPawns.ElementAtOrDefault(p)?.objectsArray ?? [];
             seat.homeLockObjects = HomeLockObjects.ElementAtOrDefault(p);
@@ -338,9 +354,10 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     // Room events.
 
     /// <summary>
-    /// Turn passes and finishes of the other clients. Each is applied only when it comes from the
-    /// player it speaks for: a turn pass from the player seated at its index, a finish from the
-    /// finisher itself, so no client can end another's turn or rank another player.
+    /// Turn passes, finishes and chat of the other clients. Each is applied only when it comes from
+    /// the player it speaks for: a turn pass from the player seated at its index, a finish from the
+    /// finisher itself, a chat message from the sender it names, so no client can end another's
+    /// turn, rank another player or put words in another's bubble.
     /// </summary>
     public void OnRoomEvent(byte code, string payload, string senderNickname)
     {
@@ -378,7 +395,60 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
                 }
                 SetFinishGame(payload, false);
                 return;
+            case EnumPhoton.SendChatMessage:
+            case EnumPhoton.SendChatEmojiMessage:
+                ShowChatMessage((EnumPhoton)code, payload, senderNickname);
+                return;
         }
+    }
+
+    /// <summary>
+    /// Shows a received phrase or emoji in the bubble of its sender's seat, even a seat that has
+    /// finished or left and after the result window has opened. An emoji number past the catalog
+    /// shows its last picture.
+    /// </summary>
+    private void ShowChatMessage(EnumPhoton code, string payload, string senderNickname)
+    {
+        if (!ChatPayload.TryRead(payload, out var message, out var sender))
+        {
+            Log.Info(Ignored(code) + "no sender in '" + payload + "'");
+            return;
+        }
+        if (code == EnumPhoton.SendChatMessage)
+            Log.Info("Received message " + message + " from " + sender);
+        if (sender != senderNickname)
+        {
+            Log.Info(Ignored(code) + "'" + senderNickname + "' cannot speak for '" + sender + "'");
+            return;
+        }
+        Texture? picture = null;
+        if (code == EnumPhoton.SendChatEmojiMessage)
+        {
+            if (!int.TryParse(message, NumberStyles.None, CultureInfo.InvariantCulture, out var index))
+            {
+                Log.Info(Ignored(code) + "no emoji '" + message + "'");
+                return;
+            }
+            picture = emojiSprites.Length == 0 ? null : emojiSprites[Math.Min(index, emojiSprites.Length - 1)];
+        }
+        foreach (var seat in playerObjects.Where(s => s.id == sender))
+        {
+            if (code == EnumPhoton.SendChatMessage)
+                MessageBubble.ShowPhrase(seat.ChatBubble, seat.ChatBubbleText, seat.ChatbubbleImage, message);
+            else
+                MessageBubble.ShowPicture(seat.ChatBubble, seat.ChatBubbleText, seat.ChatbubbleImage, picture);
+        }
+    }
+
+    /// <summary>Opens the chat window, or closes it when it is open; the toggle's caption says which a tap does.</summary>
+    public void ShowHideChatWindow()
+    {
+        if (ChatWindow is null)
+            return;
+        var open = !ChatWindow.ActiveSelf;
+        ChatWindow.SetActive(open);
+        if (ChatButton?.GetComponentInChildren<Label>() is { } caption)
+            caption.Text = open ? ChatWindowController.CloseCaption : ChatWindowController.OpenCaption;
     }
 
     /// <summary>

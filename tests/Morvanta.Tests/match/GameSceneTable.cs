@@ -45,10 +45,20 @@ public sealed class GameSceneTable : HeadlessTestClient
 
     public GameManager Game => In(() => GameManager.Instance);
 
-    /// <summary>A room match: <paramref name="ids"/> are every participant, the local player <paramref name="me"/> among them.</summary>
-    public static GameSceneTable InRoom(string me, string[] ids, int first, MyGameType type = MyGameType.FourPlayer, MyGameMode mode = MyGameMode.Classic, int seed = 5, string[]? absent = null, string? matchLog = null, bool autoplay = false, float frameSeconds = 1f / 30)
+    /// <summary>
+    /// A room match: <paramref name="ids"/> are every participant, the local player <paramref name="me"/>
+    /// among them. <paramref name="record"/> sets values of the local record (a null value removes the key).
+    /// </summary>
+    public static GameSceneTable InRoom(string me, string[] ids, int first, MyGameType type = MyGameType.FourPlayer, MyGameMode mode = MyGameMode.Classic, int seed = 5, string[]? absent = null, string? matchLog = null, bool autoplay = false, float frameSeconds = 1f / 30, IReadOnlyDictionary<string, string?>? record = null)
     {
         var table = new GameSceneTable(new FakeLoggerProvider(), seed, frameSeconds);
+        foreach (var (key, value) in record ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+                table.Record.data!.Remove(key);
+            else
+                table.Record.data![key] = new UserDataRecord(value, DateTimeOffset.UnixEpoch, UserDataPermission.Public);
+        }
         table.In(() =>
         {
             if (matchLog is not null)

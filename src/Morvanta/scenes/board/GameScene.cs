@@ -7,8 +7,8 @@ namespace Morvanta.Scenes.Board;
 
 /// <summary>
 /// The match scene: the board fitted into its area with the pawns of the four screen positions in
-/// their bases, the four dice, a seat panel with its timer ring at every corner, the prize badges,
-/// the leave control, the result window, the board controller ("GameSpecific") and the game-scene
+/// their bases, the four dice, a seat panel with its timer ring and chat bubble at every corner, the
+/// prize badges, the leave control, the chat window and its toggle, the result window, the board controller ("GameSpecific") and the game-scene
 /// controller ("GameGui") that seats the players on it and runs the match.
 /// </summary>
 public sealed class GameScene : SceneDefinition
@@ -27,7 +27,11 @@ public sealed class GameScene : SceneDefinition
         gameGui.AddComponent(new MatchEventQueue());
         var seats = Enumerable.Range(0, 4).Select(p => SeatPanelBuilder.Build(canvas, p, PanelPlaces[p], gameGui)).ToArray();
         var hud = MatchHudBuilder.Build(canvas);
+        var chat = ChatBuilder.BuildWindow(canvas, MatchHudBuilder.LeavePlace with { X = -MatchHudBuilder.LeavePlace.X });
         var (result, resultLeave) = ResultWindowBuilder.Build(canvas);
+        // Above the result window, since messages still arrive once it has opened.
+        var bubbles = Enumerable.Range(0, 4).Select(p => ChatBuilder.BuildBubble(canvas, p, PanelPlaces[p])).ToArray();
+        (chat.Controller.myChatBubble, chat.Controller.myChatBubbleText, chat.Controller.myChatBubbleImage) = (bubbles[0].Root, bubbles[0].Text, bubbles[0].Image);
 
         var flow = gameGui.AddComponent(new GameGUIController
         {
@@ -52,7 +56,13 @@ public sealed class GameScene : SceneDefinition
             LeaveConfirmation = hud.LeaveConfirmation,
             Players = seats.Select(s => s.Panel).ToArray(),
             PlayersTimers = seats.Select(s => s.Timer).ToArray(),
+            ChatWindow = chat.Window,
+            ChatButton = chat.Toggle.Owner,
+            PlayersChatBubbles = bubbles.Select(b => b.Root).ToArray(),
+            PlayersChatBubblesText = bubbles.Select(b => b.Text).ToArray(),
+            PlayersChatBubblesImage = bubbles.Select(b => b.Image).ToArray(),
         });
+        chat.Toggle.OnClick.AddListener(flow.ShowHideChatWindow);
         hud.Leave.OnClick.AddListener(flow.AskToLeave);
         hud.Stay.OnClick.AddListener(() => hud.LeaveConfirmation.SetActive(false));
         hud.ConfirmLeave.OnClick.AddListener(() => flow.LeaveGame(false));

@@ -15,12 +15,15 @@ public static class MatchHudBuilder
     public sealed record Hud(ScreenObject FirstPrize, ScreenObject FirstPrizeText, ScreenObject SecondPrize, ScreenObject SecondPrizeText,
         Button Leave, ScreenObject LeaveConfirmation, Button Stay, Button ConfirmLeave, ScreenObject TipButton, ScreenObject Tip);
 
+    /// <summary>Where the leave button sits; the chat toggle takes the other side of the foot of the screen.</summary>
+    public static readonly Vector2 LeavePlace = new(-120, 560);
+
     public static Hud Build(ScreenObject canvas)
     {
         var (first, firstText) = PrizeBadge(canvas, "FirstPrize", new Vector2(0, -560), "1st");
         var (second, secondText) = PrizeBadge(canvas, "SecondPrize", new Vector2(0, -480), "2nd");
 
-        var leave = PillButton(canvas, "LeaveButton", new Vector2(0, 560), new Vector2(190, 62), "Leave", Color.FromHex("#4B4699"), Color.FromHex("#2E2A7A"));
+        var leave = PillButton(canvas, "LeaveButton", LeavePlace, new Vector2(190, 62), "Leave", Color.FromHex("#4B4699"), Color.FromHex("#2E2A7A"));
 
         var tipButton = PillButton(canvas, "TipButton", new Vector2(0, 485), new Vector2(130, 54), "Tip", Palette.Gold, Color.FromHex("#E08A00"));
         tipButton.Owner.SetActive(false);
