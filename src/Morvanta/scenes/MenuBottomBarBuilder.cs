@@ -22,7 +22,7 @@ public static class MenuBottomBarBuilder
         (string Name, string Caption, Texture Icon, Color Color, Action OnClick)[] buttons =
         [
             ("FreeCoinsButton", "Free coins", MenuScene.Coin, Palette.Green, menu.showRewardDialog),
-            ("ShopButton", "Shop", Shop, Color.FromHex("#F08A24"), menu.showShop),
+            ("ShopButton", "Shop", Shop, Color.FromHex("#8A4FE0"), menu.showShop),
         ];
         var slot = Canvas.Width / buttons.Length;
         var nodes = buttons.Select((b, i) => Round(bar, b.Name, -Canvas.Width / 2 + slot * (i + 0.5f), b.Caption, b.Icon, b.Color, b.OnClick)).ToArray();

@@ -51,7 +51,8 @@ public static class MenuTopBarBuilder
         var coins = UiKit.Node(parent, "Coins", position, new Vector2(210, 64), new Vector2(1, 0));
         UiKit.ShapePicture(coins, Shape.RoundedRectangle, Color.FromHex("#00000059")).CornerRadius = 32;
         UiKit.Picture(UiKit.Node(coins, "CoinIcon", new Vector2(-78, 0), new Vector2(54, 54)), MenuScene.Coin);
-        var amount = UiKit.Label(UiKit.Node(coins, "Text", new Vector2(22, 0), new Vector2(140, 56)), "", 32, Palette.Gold, bold: true);
+        // Clear of the "+" that overlaps the pill's right end, however long the number.
+        var amount = UiKit.Label(UiKit.Node(coins, "Text", new Vector2(14, 0), new Vector2(118, 56)), "", 32, Palette.Gold, bold: true);
         amount.ShrinkToFit = true;
         amount.Owner.AddComponent(new UpdateCoinsFrameValue());
 

@@ -101,11 +101,11 @@ public static class ShopBuilder
 
     private static ChatShopController PhraseEntry(ScreenObject parent, PurchaseNotSavedNotice notSaved)
     {
-        var card = Card(parent, "ChatPack" + parent.Children.Count, 360);
-        var name = UiKit.Label(UiKit.Node(card, "Name", new Vector2(-98, -128), new Vector2(400, 56)), "", 38, Palette.TextLight, bold: true);
+        var card = Card(parent, "ChatPack" + parent.Children.Count, 380);
+        var name = UiKit.Label(UiKit.Node(card, "Name", new Vector2(-98, -138), new Vector2(400, 56)), "", 38, Palette.TextLight, bold: true);
         name.Alignment = HorizontalAlignment.Left;
-        var bubbles = Enumerable.Range(0, 6).Select(j => Bubble(card, j, new Vector2(-210 + j % 3 * 210, -50 + j / 3 * 76))).ToArray();
-        var (price, button, caption) = PriceAndBuy(card, 120);
+        var bubbles = Enumerable.Range(0, 6).Select(j => Bubble(card, j, new Vector2(-210 + j % 3 * 210, -62 + j / 3 * 84))).ToArray();
+        var (price, button, caption) = PriceAndBuy(card, 130);
         var entry = card.AddComponent(new ChatShopController { chatName = name, bubbles = bubbles, priceText = price, button = button, buttonText = caption, notSaved = notSaved });
         button.OnClick.AddListener(entry.buyChat);
         return entry;
@@ -147,6 +147,7 @@ public static class ShopBuilder
         UiKit.ShapePicture(bubble, Shape.RoundedRectangle, BubbleColor).CornerRadius = 22;
         var label = UiKit.Label(UiKit.Node(bubble, "Text", Vector2.Zero, new Vector2(176, 52)), "", 26, BubbleText, bold: true);
         label.Shadow = null;
+        label.Wrap = true;
         label.ShrinkToFit = true;
         // On the bottom edge, below the text's glyphs.
         var tail = UiKit.Node(bubble, "Tail", new Vector2(-62, 31), new Vector2(20, 20));
@@ -165,7 +166,7 @@ public static class ShopBuilder
         price.ShrinkToFit = true;
 
         var buy = UiKit.Node(card, "BuyButton", new Vector2(CardWidth / 2 - 130, y), new Vector2(220, 76));
-        UiKit.ShapePicture(buy, Shape.RoundedRectangle, Palette.Green, Palette.Green.Lerp(Palette.BackgroundBottom, 0.3f)).CornerRadius = 38;
+        UiKit.ShapePicture(buy, Shape.RoundedRectangle, Palette.Green).CornerRadius = 38;
         var caption = UiKit.Label(UiKit.Node(buy, "Text", Vector2.Zero, new Vector2(200, 64)), PackShopEntry.BuyText, 36, Palette.TextLight, bold: true);
         return (price, buy.AddComponent(new Button()), caption);
     }
