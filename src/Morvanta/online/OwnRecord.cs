@@ -120,7 +120,7 @@ public sealed class OwnRecord(PlayFabManager manager)
             Log.Info("Pack " + MyPlayerData.Decimal(index) + " of " + key + " is owned already; nothing is bought");
             return;
         }
-        if (GameManager.Instance.myPlayerData is not MyPlayerData record)
+        if (GameManager.Instance.myPlayerData is not MyPlayerData { IsLoaded: true } record)
         {
             Log.Info("No pack is bought before the record has loaded");
             return;
