@@ -27,7 +27,7 @@ public class GameClientLoginTests
         Assert.Matches(new Regex("^Guest[0-8]{6}$"), record.GetPlayerName());
         Assert.Equal(0, record.GetPlayedGamesCount());
         Assert.Equal(record.GetPlayerName(), first.Driver.Text("MenuCanvas/PlayerName"));
-        Assert.Equal("5 000", first.Driver.Text("MenuCanvas/Coins/Text"));
+        first.WaitFor(() => first.Driver.Text("MenuCanvas/Coins/Text") == "5 000", "the menu does not show the 5000 coins", gameSeconds: 1);
         Assert.Equal("Guest", first.Context.Settings.GetString(LocalSettingsKeys.LoggedType));
 
         var again = new HeadlessGameClient(server.BaseAddress, first.ProfileDirectory);

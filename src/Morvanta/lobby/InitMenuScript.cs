@@ -13,8 +13,8 @@ namespace Morvanta.Lobby;
 /// <summary>
 /// The main menu: on opening it shows the notices that are due, shows the player's name, avatar and
 /// rewards and registers its screen objects with the game manager; its operations are the menu's
-/// buttons: the game types, offline play and the table selection, the nickname dialog, rewards for a
-/// video, an invitation or a social link, the rate prompt, the privacy page and switching user.
+/// buttons: the game types, offline play and the table selection, the shop, the nickname dialog,
+/// rewards for a video, an invitation or a social link, the rate prompt, the privacy page and switching user.
 /// </summary>
 public sealed class InitMenuScript : Component
 {
@@ -59,6 +59,9 @@ public sealed class InitMenuScript : Component
 
     /// <summary>The settings entry: switching user and the privacy page.</summary>
     public ScreenObject? settingsDialog;
+
+    /// <summary>The shop of phrase and emoji packs.</summary>
+    public ScreenObject? shopCanvas;
 
     protected override void Start()
     {
@@ -193,6 +196,15 @@ public sealed class InitMenuScript : Component
         noVideoText?.SetActive(false);
         rewardDialog?.SetActive(true);
     }
+
+    /// <summary>Opens the shop, an ad opportunity of its own.</summary>
+    public void showShop()
+    {
+        shopCanvas?.SetActive(true);
+        showAdStore();
+    }
+
+    public void showAdStore() => ShowAd(AdLocation.StoreWindow);
 
     public void LinkToFacebook() => GameManager.Instance.facebookManager?.FBLinkAccount();
 

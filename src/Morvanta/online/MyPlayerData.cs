@@ -70,10 +70,14 @@ public sealed class MyPlayerData : IPlayerRecord
 
     /// <summary>
     /// Applies the change set to the keys the local copy already holds, in the change set's order,
-    /// with one leaderboard update for each "Coins" change, then sends the whole change set. A failed
-    /// write is only logged: the local value stays, and the next login reads the backend's again.
+    /// with one leaderboard update for each "Coins" change, then queues the whole change set behind
+    /// the writes made before it. A failed write is only logged: the local value stays, and the next
+    /// login reads the backend's again.
     /// </summary>
-    public void UpdateUserData(IReadOnlyDictionary<string, string> changes)
+    public void UpdateUserData(IReadOnlyDictionary<string, string> changes) => UpdateUserData(changes, null);
+
+    /// <summary>As <see cref="UpdateUserData(IReadOnlyDictionary{string, string})"/>; a failed write is also reported to <paramref name="onFailed"/>.</summary>
+    public void UpdateUserData(IReadOnlyDictionary<string, string> changes, Action<BackendError>? onFailed)
     {
         var context = ClientContext.Current;
         if (data is not null)
@@ -92,17 +96,12 @@ public sealed class MyPlayerData : IPlayerRecord
             return;
         }
         var sent = changes.ToDictionary(change => change.Key, change => (string?)change.Value);
-        var answered = services.TrackRecordRequest();
-        services.Backend.UpdateUserData(sent, UserDataPermission.Public,
-            () =>
-            {
-                answered();
-                context.Logger.LogInformation("User data updated: {Keys}", string.Join(",", sent.Keys));
-            },
+        services.RecordWrites.Send(sent,
+            () => context.Logger.LogInformation("User data updated: {Keys}", string.Join(",", sent.Keys)),
             error =>
             {
-                answered();
                 context.Logger.LogWarning("User data update failed: {Code} {Message}", error.Code, error.Message);
+                onFailed?.Invoke(error);
             });
     }
 

@@ -25,6 +25,7 @@ public sealed class OnlineServices
         Social = social;
         Downloads = downloads;
         KeyStore = keyStore;
+        RecordWrites = new RecordWriteQueue(backend, TrackRecordRequest);
     }
 
     /// <summary>The base address of the services; the room and chat hubs live under it.</summary>
@@ -57,8 +58,11 @@ public sealed class OnlineServices
     public bool IsNetworkReachable =>
         ServerAddress.IsLoopback || NetworkInterface.GetIsNetworkAvailable();
 
-    /// <summary>Requests on the own record that have not been answered yet.</summary>
+    /// <summary>Requests on the own record that have not been answered yet, queued writes included.</summary>
     public int RecordRequestsInFlight { get; private set; }
+
+    /// <summary>The own record's writes, sent one at a time in the order they were made.</summary>
+    public RecordWriteQueue RecordWrites { get; }
 
     public IChatService CreateChatClient() => createChat();
 

@@ -5,11 +5,13 @@ using Morvanta.Rules;
 
 namespace Morvanta.Online;
 
-/// <summary>The logged-in player's record: its load after login, the writes of coins and bought packs, and the coins leaderboard statistic.</summary>
+/// <summary>The logged-in player's record: its load after login and its reading again, the writes of coins and pack purchases, and the coins leaderboard statistic.</summary>
 public sealed class OwnRecord(PlayFabManager manager)
 {
     /// <summary>How often the record load looks again whether the login's writes have been answered.</summary>
     public const float RecordWritesCheckSeconds = 0.05f;
+
+    private readonly RetryDelay refreshRetry = new(1f, 30f, firstRepeatAtOnce: false);
 
     /// <summary>
     /// Loads the own record; once it is in, the wait for the main menu starts. A failure leaves the
@@ -44,14 +46,60 @@ public sealed class OwnRecord(PlayFabManager manager)
             [PlayerRecordKeys.CoinsKey] = MyPlayerData.Decimal(GameManager.Instance.myPlayerData.GetCoins() + count),
         });
 
-    public void updateBoughtChats(int index) => AppendOwnership(PlayerRecordKeys.ChatsKey, GameManager.Instance.myPlayerData.GetChats(), index);
+    /// <summary>
+    /// Buys phrase pack <paramref name="index"/>: the coins less the price and the pack's token go to
+    /// the backend as one change set, so it keeps both or neither. A pack the local record holds
+    /// already is not bought again. A write that fails is reported to <paramref name="onFailed"/>.
+    /// </summary>
+    public void buyChatPack(int index, int price, Action onFailed) =>
+        BuyPack(PlayerRecordKeys.ChatsKey, GameManager.Instance.myPlayerData.GetChats(), index, price, onFailed);
 
-    public void UpdateBoughtEmojis(int index)
+    /// <summary>Buys emoji pack <paramref name="index"/> as <see cref="buyChatPack"/> buys a phrase pack.</summary>
+    public void buyEmojiPack(int index, int price, Action onFailed)
     {
         var record = GameManager.Instance.myPlayerData;
         // A record without the key reads as "error" for the emoji shop; a new token must not be appended to that.
         var owned = record.HasKey(PlayerRecordKeys.EmojiKey) ? record.GetEmoji() : "";
-        AppendOwnership(PlayerRecordKeys.EmojiKey, owned, index);
+        BuyPack(PlayerRecordKeys.EmojiKey, owned, index, price, onFailed);
+    }
+
+    /// <summary>
+    /// Reads the own record again and takes the backend's values as the local copy, without opening a
+    /// scene as the load after login does. It waits until no write of the record is unanswered; an
+    /// answer to a read during which a write was made may or may not hold that write, so it is
+    /// dropped and the record read again, as is a read that fails.
+    /// </summary>
+    public void refreshPlayerData(Action onRead)
+    {
+        if (manager.PlayFabId is not { } id)
+            return;
+        var services = manager.Services;
+        if (services.RecordRequestsInFlight > 0)
+        {
+            manager.Invoke(nameof(refreshPlayerData), () => refreshPlayerData(onRead), RecordWritesCheckSeconds);
+            return;
+        }
+        var queued = services.RecordWrites.Queued;
+        services.Backend.GetUserData(id, null, records =>
+        {
+            if (manager.IsDestroyed || manager.PlayFabId != id)
+                return;
+            if (services.RecordWrites.Queued != queued || services.RecordRequestsInFlight > 0)
+            {
+                refreshPlayerData(onRead);
+                return;
+            }
+            refreshRetry.Reset();
+            GameManager.Instance.myPlayerData = new MyPlayerData(records, true);
+            // The statistic followed the local coins, which may have held a change the backend never kept.
+            UpdatePlayerLeaderboard();
+            onRead();
+        }, error =>
+        {
+            manager.OnPlayFabError(error);
+            if (!manager.IsDestroyed)
+                manager.Invoke(nameof(refreshPlayerData), () => refreshPlayerData(onRead), refreshRetry.Next());
+        });
     }
 
     /// <summary>Sends the coins the local record holds now as the leaderboard statistic.</summary>
@@ -65,9 +113,22 @@ public sealed class OwnRecord(PlayFabManager manager)
             manager.OnPlayFabError);
     }
 
-    private static void AppendOwnership(string key, string owned, int index) =>
-        GameManager.Instance.myPlayerData.UpdateUserData(new Dictionary<string, string>
+    private static void BuyPack(string key, string owned, int index, int price, Action onFailed)
+    {
+        if (OwnershipToken.IsOwned(owned, index))
         {
-            [key] = owned + ";'" + MyPlayerData.Decimal(index) + "'",
-        });
+            Log.Info("Pack " + MyPlayerData.Decimal(index) + " of " + key + " is owned already; nothing is bought");
+            return;
+        }
+        if (GameManager.Instance.myPlayerData is not MyPlayerData { IsLoaded: true } record)
+        {
+            Log.Info("No pack is bought before the record has loaded");
+            return;
+        }
+        record.UpdateUserData(new Dictionary<string, string>
+        {
+            [PlayerRecordKeys.CoinsKey] = MyPlayerData.Decimal(record.GetCoins() - price),
+            [key] = OwnershipToken.Appended(owned, index),
+        }, _ => onFailed());
+    }
 }

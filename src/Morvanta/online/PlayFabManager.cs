@@ -238,9 +238,11 @@ public sealed class PlayFabManager : Component, IServiceManager
 
     public void addCoinsRequest(int count) => ownRecord.addCoinsRequest(count);
 
-    public void updateBoughtChats(int index) => ownRecord.updateBoughtChats(index);
+    public void buyChatPack(int index, int price, Action onFailed) => ownRecord.buyChatPack(index, price, onFailed);
 
-    public void UpdateBoughtEmojis(int index) => ownRecord.UpdateBoughtEmojis(index);
+    public void buyEmojiPack(int index, int price, Action onFailed) => ownRecord.buyEmojiPack(index, price, onFailed);
+
+    public void refreshPlayerData(Action onRead) => ownRecord.refreshPlayerData(onRead);
 
     public void UpdatePlayerLeaderboard() => ownRecord.UpdatePlayerLeaderboard();
 

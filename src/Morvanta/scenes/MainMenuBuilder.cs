@@ -6,7 +6,7 @@ namespace Morvanta.Scenes;
 
 /// <summary>
 /// The main menu's face: the title, four large game cards (two players, four players, a private
-/// room, offline play), and the reward buttons.
+/// room, offline play), the social-network button and the bar of icon buttons at the bottom.
 /// </summary>
 public static class MainMenuBuilder
 {
@@ -45,8 +45,7 @@ public static class MainMenuBuilder
         invite.SetActive(false);
         menu.FacebookInviteFriendsButton = invite;
 
-        var video = Wide(buttons, "VideoRewardButton", new Vector2(0, 500), Palette.Green, "Free coins", menu.showRewardDialog);
-        menu.videoRewardTextMenu = Reward(video);
+        MenuBottomBarBuilder.Build(buttons, menu);
     }
 
     private static ScreenObject Card(ScreenObject parent, string name, Vector2 position, string text, string subtitle, Color color, Texture[] pawns, Action onClick)

@@ -7,7 +7,7 @@ namespace Morvanta.Scenes;
 /// <summary>The dialogs of the main menu: not enough coins, the nickname, the rate prompt, the cookie notice, free coins and settings.</summary>
 public static class MenuDialogsBuilder
 {
-    public const string NotEnoughCoinsText = "You need more coins for this bid. Pick a lower bid, or get free coins from the + next to your coins.";
+    public const string NotEnoughCoinsText = "You need more coins. Get free coins from the + next to your coins.";
     public const string TooShortText = "The nickname is too short";
     public const string RateText = "Enjoying Morvanta? A rating in the store helps us a lot.";
     public const string CookiesText = "Morvanta stores your settings and login on this device and uses cookies for ads. Read more in our privacy policy.";
@@ -55,7 +55,7 @@ public static class MenuDialogsBuilder
     }
 
     /// <summary>A hidden dialog that grows in when shown; its close button (or <paramref name="close"/>) lets it shrink away.</summary>
-    private static (ScreenObject Dialog, ScreenObject Panel) Dialog(ScreenObject canvas, string name, string title, float height, Action? close = null)
+    public static (ScreenObject Dialog, ScreenObject Panel) Dialog(ScreenObject canvas, string name, string title, float height, Action? close = null)
     {
         var transition = new WindowTransitionController();
         var (dialog, panel) = DialogKit.Dialog(canvas, name, title, height, close ?? transition.HideScreen);

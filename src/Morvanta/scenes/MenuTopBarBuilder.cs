@@ -34,22 +34,32 @@ public static class MenuTopBarBuilder
         edit.Owner.Pivot = new Vector2(0, 0.5f);
         edit.Alignment = HorizontalAlignment.Left;
 
-        var coins = UiKit.Node(canvas, "Coins", new Vector2(-200, 75), new Vector2(210, 64), new Vector2(1, 0));
-        UiKit.ShapePicture(coins, Shape.RoundedRectangle, Color.FromHex("#00000059")).CornerRadius = 32;
-        UiKit.Picture(UiKit.Node(coins, "CoinIcon", new Vector2(-78, 0), new Vector2(54, 54)), MenuScene.Coin);
-        var amount = UiKit.Label(UiKit.Node(coins, "Text", new Vector2(22, 0), new Vector2(140, 56)), "", 32, Palette.Gold, bold: true);
-        amount.ShrinkToFit = true;
-        coins.FindChild("Text")!.AddComponent(new CoinsCounter());
-        menu.coinsText = coins;
-
-        var more = UiKit.Node(coins, "FreeCoinsButton", new Vector2(105, 0), new Vector2(54, 54));
-        UiKit.ShapePicture(more, Shape.Ellipse, Palette.Green).Outline = Palette.TextLight;
-        UiKit.Label(more, "+", 44, Palette.TextLight, bold: true);
-        more.AddComponent(new Button()).OnClick.AddListener(menu.showRewardDialog);
+        menu.coinsText = CoinsPill(canvas, new Vector2(-200, 75), menu);
 
         var settings = UiKit.Node(canvas, "SettingsButton", new Vector2(-40, 75), new Vector2(56, 56), new Vector2(1, 0));
         UiKit.ShapePicture(settings, Shape.Ring, Palette.TextMuted).RingThickness = 8;
         UiKit.ShapePicture(UiKit.Node(settings, "Dot", Vector2.Zero, new Vector2(20, 20)), Shape.Ellipse, Palette.TextMuted);
         settings.AddComponent(new Button()).OnClick.AddListener(menu.showSettings);
+    }
+
+    /// <summary>
+    /// The player's coins in a pill that keeps itself up to date, with the "+" that offers free coins
+    /// beside it (the not-enough-coins notice points there); anchored to the top right of its parent.
+    /// </summary>
+    public static ScreenObject CoinsPill(ScreenObject parent, Vector2 position, InitMenuScript menu)
+    {
+        var coins = UiKit.Node(parent, "Coins", position, new Vector2(210, 64), new Vector2(1, 0));
+        UiKit.ShapePicture(coins, Shape.RoundedRectangle, Color.FromHex("#00000059")).CornerRadius = 32;
+        UiKit.Picture(UiKit.Node(coins, "CoinIcon", new Vector2(-78, 0), new Vector2(54, 54)), MenuScene.Coin);
+        // Clear of the "+" that overlaps the pill's right end, however long the number.
+        var amount = UiKit.Label(UiKit.Node(coins, "Text", new Vector2(14, 0), new Vector2(118, 56)), "", 32, Palette.Gold, bold: true);
+        amount.ShrinkToFit = true;
+        amount.Owner.AddComponent(new UpdateCoinsFrameValue());
+
+        var more = UiKit.Node(coins, "FreeCoinsButton", new Vector2(105, 0), new Vector2(54, 54));
+        UiKit.ShapePicture(more, Shape.Ellipse, Palette.Green).Outline = Palette.TextLight;
+        UiKit.Label(more, "+", 44, Palette.TextLight, bold: true);
+        more.AddComponent(new Button()).OnClick.AddListener(menu.showRewardDialog);
+        return coins;
     }
 }

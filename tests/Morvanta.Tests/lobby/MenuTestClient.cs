@@ -8,15 +8,17 @@ using Morvanta.Tests.Online;
 namespace Morvanta.Tests.Lobby;
 
 /// <summary>
-/// A headless client that has logged in and opened the main menu, with the given coins; its backend
-/// records every request and nothing reaches a server.
+/// A headless client that has logged in and opened the main menu, with the given coins and, when
+/// given, bought packs; its backend records every request and nothing reaches a server.
 /// </summary>
 public sealed class MenuTestClient
 {
     public const string Configuration = "MenuCanvas/GameConfiguration/";
     public const string Panel = Configuration + "Panel/";
 
-    public MenuTestClient(int coins = 5000, Action<LocalSettings>? settings = null)
+    public const string Shop = "MenuCanvas/ShopCanvas/";
+
+    public MenuTestClient(int coins = 5000, Action<LocalSettings>? settings = null, string? chats = null, string? emoji = null)
     {
         Online = new OnlineTestClient();
         Online.Backend.PlayerId = "P1";
@@ -27,11 +29,16 @@ public sealed class MenuTestClient
             settings?.Invoke(context.Settings);
             GameManager.Instance.nameMy = "Ann";
             GameManager.Instance.playfabManager!.PlayFabId = "P1";
-            GameManager.Instance.myPlayerData = new MyPlayerData(new Dictionary<string, UserDataRecord>
+            var record = new Dictionary<string, UserDataRecord>
             {
-                ["Coins"] = new(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), DateTimeOffset.UnixEpoch, UserDataPermission.Public),
-                ["PlayerName"] = new("Ann", DateTimeOffset.UnixEpoch, UserDataPermission.Public),
-            }, true);
+                ["Coins"] = Value(coins.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                ["PlayerName"] = Value("Ann"),
+            };
+            if (chats is not null)
+                record["Chats"] = Value(chats);
+            if (emoji is not null)
+                record["Emoji"] = Value(emoji);
+            GameManager.Instance.myPlayerData = new MyPlayerData(record, true);
             context.Scenes.LoadSceneNow(SceneNames.MenuScene);
         });
         Driver.Step(2);
@@ -51,4 +58,8 @@ public sealed class MenuTestClient
     public void OpenConfiguration(string card = "TwoPlayerButton") => Tap("MenuCanvas/MainMenu/" + card);
 
     public void Type(string path, string text) => Online.Type(path, text);
+
+    public void OpenShop() => Tap("MenuCanvas/MainMenu/BottomBar/ShopButton");
+
+    private static UserDataRecord Value(string text) => new(text, DateTimeOffset.UnixEpoch, UserDataPermission.Public);
 }

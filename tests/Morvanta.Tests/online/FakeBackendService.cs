@@ -30,6 +30,17 @@ public sealed class FakeBackendService(IMainThreadDispatcher dispatcher) : IBack
     /// <summary>Display-name requests fail while this is set.</summary>
     public bool RefuseDisplayName { get; set; }
 
+    /// <summary>User-data updates fail, as when the backend cannot be reached, while this is set.</summary>
+    public bool RefuseUserData { get; set; }
+
+    /// <summary>While set, answers to user-data updates wait in <see cref="HeldUserDataAnswers"/> until a test releases them.</summary>
+    public bool HoldUserDataAnswers { get; set; }
+
+    public Queue<Action> HeldUserDataAnswers { get; } = new();
+
+    /// <summary>Lets the oldest held user-data answer arrive.</summary>
+    public void ReleaseUserDataAnswer() => dispatcher.Post(HeldUserDataAnswers.Dequeue());
+
     public void LoginWithCustomId(string customId, bool createAccount, Action<BackendLogin> onSuccess, Action<BackendError> onFailure) =>
         Answer("LoginWithCustomId", () =>
         {
@@ -84,7 +95,14 @@ public sealed class FakeBackendService(IMainThreadDispatcher dispatcher) : IBack
     public void UpdateUserData(IReadOnlyDictionary<string, string?> changes, UserDataPermission permission, Action onSuccess, Action<BackendError> onFailure)
     {
         UserDataUpdates.Add(changes);
-        Answer("UpdateUserData", onSuccess);
+        Action answer = RefuseUserData ? () => onFailure(new BackendError("ConnectionFailed", "unreachable", 0)) : onSuccess;
+        if (HoldUserDataAnswers)
+        {
+            Requests.Add("UpdateUserData");
+            HeldUserDataAnswers.Enqueue(answer);
+        }
+        else
+            Answer("UpdateUserData", answer);
     }
 
     public void UpdatePlayerStatistics(IReadOnlyDictionary<string, int> statistics, Action onSuccess, Action<BackendError> onFailure)

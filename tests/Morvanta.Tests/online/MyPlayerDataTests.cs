@@ -112,7 +112,7 @@ public class MyPlayerDataTests
     }
 
     [Fact]
-    public void CoinsAddUpFromTheLocalValueAndPackTokensAppendInPurchaseOrder()
+    public void CoinsAddUpFromTheLocalValueAndAPurchaseSendsItsPriceAndTokenTogether()
     {
         var client = new OnlineTestClient();
         client.In(() => GameManager.Instance.myPlayerData = new MyPlayerData(Records(("Coins", "1000"), ("Chats", ";'0'"), ("Emoji", "")), true));
@@ -121,14 +121,18 @@ public class MyPlayerDataTests
         {
             client.Manager.addCoinsRequest(-300);
             client.Manager.addCoinsRequest(-1000);
-            client.Manager.updateBoughtChats(3);
-            client.Manager.UpdateBoughtEmojis(4);
+            client.Manager.buyChatPack(3, 100, () => { });
+            client.Manager.buyEmojiPack(4, 50, () => { });
         });
+        client.Settle();
 
         var record = client.In(() => GameManager.Instance.myPlayerData);
-        Assert.Equal(-300, record.GetCoins());
+        Assert.Equal(-450, record.GetCoins());
         Assert.Equal(";'0';'3'", record.GetChats());
         Assert.Equal(";'4'", record.GetEmoji());
+        Assert.Equal(4, client.Backend.UserDataUpdates.Count);
+        Assert.Equal(new Dictionary<string, string?> { ["Coins"] = "-400", ["Chats"] = ";'0';'3'" }, client.Backend.UserDataUpdates[2]);
+        Assert.Equal(new Dictionary<string, string?> { ["Coins"] = "-450", ["Emoji"] = ";'4'" }, client.Backend.UserDataUpdates[3]);
     }
 
     [Fact]

@@ -1,0 +1,11 @@
+using Morvanta.Rewards;
+
+namespace Morvanta.Tests.Lobby;
+
+/// <summary>An ad mediation that shows nothing and keeps the locations it was asked for.</summary>
+public sealed class FakeAdvertising : IAdvertising
+{
+    public List<AdLocation> Shown { get; } = new();
+
+    public void ShowAd(AdLocation location) => Shown.Add(location);
+}
