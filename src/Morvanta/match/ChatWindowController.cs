@@ -47,7 +47,7 @@ public sealed class ChatWindowController : Component
         var emoji = record.HasKey(PlayerRecordKeys.EmojiKey) ? record.GetEmoji() : null;
         for (var block = 0; block < packsCount; block++)
         {
-            if (block != 0 && !PackToken.IsIn(emoji, block - 1))
+            if (block != 0 && !OwnershipToken.IsOwned(emoji, block - 1))
                 continue;
             for (var j = 0; j < emojiPerPack; j++)
                 AddEmoji(block * emojiPerPack + j);
@@ -55,7 +55,7 @@ public sealed class ChatWindowController : Component
         var chats = record.GetChats();
         for (var pack = 0; pack < StaticStrings.chatMessagesExtended.Count; pack++)
         {
-            if (!PackToken.IsIn(chats, pack))
+            if (!OwnershipToken.IsOwned(chats, pack))
                 continue;
             foreach (var phrase in StaticStrings.chatMessagesExtended[pack])
                 AddPhrase(phrase);
