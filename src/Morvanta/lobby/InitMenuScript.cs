@@ -206,6 +206,18 @@ public sealed class InitMenuScript : Component
 
     public void showAdStore() => ShowAd(AdLocation.StoreWindow);
 
+    public void showFacebookFriends()
+    {
+        ShowAd(AdLocation.FacebookFriends);
+        GameManager.Instance.playfabManager?.GetPlayfabFriends();
+    }
+
+    public void showLeaderboards()
+    {
+        ShowAd(AdLocation.LeaderboardsWindow);
+        GameManager.Instance.playfabManager?.GetLeaderboards();
+    }
+
     public void LinkToFacebook() => GameManager.Instance.facebookManager?.FBLinkAccount();
 
     public void InviteFbFriends()

@@ -1,3 +1,5 @@
+using Morvanta.Rules;
+
 namespace Morvanta.Online;
 
 /// <summary>
@@ -8,6 +10,10 @@ namespace Morvanta.Online;
 /// </summary>
 public interface IFriendsScreen
 {
+    /// <summary>The screen of the open menu, the object the menu registered; null while no menu is open.</summary>
+    static IFriendsScreen? Of(GameManager game) =>
+        game.facebookFriendsMenu is { IsDestroyed: false } screen ? screen.GetComponent<IFriendsScreen>() : null;
+
     /// <summary>Builds the backend friends' rows; a row with an empty name stays hidden until its name arrives.</summary>
     void addPlayFabFriends(IReadOnlyList<string> playfabIDs, IReadOnlyList<string> playfabFBName, IReadOnlyList<string> playfabFBID);
 

@@ -26,6 +26,7 @@ public sealed class OnlineServices
         Downloads = downloads;
         KeyStore = keyStore;
         RecordWrites = new RecordWriteQueue(backend, TrackRecordRequest);
+        RecordReads = new RecordReads(backend);
     }
 
     /// <summary>The base address of the services; the room and chat hubs live under it.</summary>
@@ -40,6 +41,9 @@ public sealed class OnlineServices
     public IWebDownloads Downloads { get; }
 
     public IKeyStore KeyStore { get; }
+
+    /// <summary>Other players' records read for the rows of long lists, a bounded number at a time.</summary>
+    public RecordReads RecordReads { get; }
 
     /// <summary>
     /// Pace of the automatic logins that follow a lost session: the first goes at once, later ones

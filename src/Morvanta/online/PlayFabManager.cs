@@ -59,6 +59,9 @@ public sealed class PlayFabManager : Component, IServiceManager
     private readonly OwnRecord ownRecord;
     private readonly OpponentSeats opponentSeats;
     private readonly Matchmaking matchmaking;
+    private readonly FriendPresence presence = new();
+    private readonly Invitations invitations;
+    private readonly FriendsAndLeaderboards friendsAndLeaderboards;
     private OnlineServices? services;
     private RoomEventLink? eventLink;
     private MatchRoomLink? matchRoom;
@@ -73,6 +76,8 @@ public sealed class PlayFabManager : Component, IServiceManager
         ownRecord = new OwnRecord(this);
         opponentSeats = new OpponentSeats(this);
         matchmaking = new Matchmaking(this);
+        invitations = new Invitations(this);
+        friendsAndLeaderboards = new FriendsAndLeaderboards(this);
     }
 
     internal OnlineServices Services => services ?? throw new InvalidOperationException("The game runs without services.");
@@ -171,6 +176,9 @@ public sealed class PlayFabManager : Component, IServiceManager
         GameManager.Instance.chatClient = chat;
         chat.Connected += OnChatConnected;
         chat.Disconnected += OnChatDisconnected;
+        chat.Subscribed += OnChatSubscribed;
+        chat.StatusUpdate += presence.OnStatusUpdate;
+        chat.PrivateMessageReceived += invitations.OnPrivateMessage;
         chat.Connect(Services.ServerAddress, authToken);
     }
 
@@ -251,6 +259,14 @@ public sealed class PlayFabManager : Component, IServiceManager
     public void getOpponentData(IReadOnlyDictionary<string, string> data, int index, bool fbAvatar, string avatarIndex, string id) =>
         opponentSeats.getOpponentData(data, index, fbAvatar, avatarIndex, id);
 
+    // Friends, presence and invitations.
+
+    public void challengeFriend(string id, string message) => invitations.challengeFriend(id, message);
+
+    public void GetPlayfabFriends() => friendsAndLeaderboards.GetPlayfabFriends();
+
+    public void GetLeaderboards() => friendsAndLeaderboards.GetLeaderboards();
+
     // Matchmaking.
 
     public void JoinRoomAndStartGame() => matchmaking.JoinRoomAndStartGame();
@@ -322,6 +338,14 @@ public sealed class PlayFabManager : Component, IServiceManager
     {
         chatRetry.Reset();
         Log.Info("Connected to the chat service");
+        if (chatClient is { } chat)
+            presence.OnConnected(chat);
+    }
+
+    private void OnChatSubscribed(IReadOnlyList<string> channels)
+    {
+        if (chatClient is { } chat)
+            presence.OnSubscribed(chat);
     }
 
     /// <summary>
@@ -344,6 +368,9 @@ public sealed class PlayFabManager : Component, IServiceManager
             return;
         old.Connected -= OnChatConnected;
         old.Disconnected -= OnChatDisconnected;
+        old.Subscribed -= OnChatSubscribed;
+        old.StatusUpdate -= presence.OnStatusUpdate;
+        old.PrivateMessageReceived -= invitations.OnPrivateMessage;
         old.Disconnect();
         chatClient = null;
         if (GameManager.Instance.chatClient == old)

@@ -134,6 +134,9 @@ public sealed class GameManager
     public ScreenObject? FacebookLinkButton;
     public ScreenObject? dialog;
     public ScreenObject? invitationDialog;
+
+    /// <summary>The friends and leaderboards screen of the menu; the service manager feeds it.</summary>
+    public ScreenObject? facebookFriendsMenu;
     public ScreenObject? friendButtonMenu;
     public ScreenObject? smallMenu;
     public ScreenObject? coinsTextMenu;

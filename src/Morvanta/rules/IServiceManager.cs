@@ -5,7 +5,7 @@ namespace Morvanta.Rules;
 /// <summary>
 /// The one manager of the three services as the shared state hands it to every screen: the logged-in
 /// player's id, the built-in avatars, coin grants, the leaderboard update, the searches and rooms,
-/// and its own end on switching user.
+/// friends, leaderboards and invitations, and its own end on switching user.
 /// </summary>
 public interface IServiceManager
 {
@@ -33,6 +33,15 @@ public interface IServiceManager
     void CancelSearch();
 
     void SetBackgroundTimeout(float seconds);
+
+    /// <summary>Fetches the friends for the friends screen and watches their statuses.</summary>
+    void GetPlayfabFriends();
+
+    /// <summary>Fetches the leaderboard and the player's own rank for the leaderboard screen.</summary>
+    void GetLeaderboards();
+
+    /// <summary>Invites a friend to a private room; <paramref name="message"/> is the stake, ";" and the room code.</summary>
+    void challengeFriend(string id, string message);
 
     void destroy();
 }

@@ -13,6 +13,8 @@ public static class MenuBottomBarBuilder
     public const float Height = 176;
     private const float IconSize = 112;
     private static readonly Texture Shop = Texture.FromAsset("pictures/shop.png");
+    private static readonly Texture Friends = Texture.FromAsset("pictures/friends.png");
+    private static readonly Texture Trophy = Texture.FromAsset("pictures/trophy.png");
 
     public static void Build(ScreenObject mainMenu, InitMenuScript menu)
     {
@@ -22,6 +24,8 @@ public static class MenuBottomBarBuilder
         (string Name, string Caption, Texture Icon, Color Color, Action OnClick)[] buttons =
         [
             ("FreeCoinsButton", "Free coins", MenuScene.Coin, Palette.Green, menu.showRewardDialog),
+            ("FriendsButton", "Friends", Friends, Palette.Blue, menu.showFacebookFriends),
+            ("LeaderboardButton", "Leaders", Trophy, Color.FromHex("#F08A24"), menu.showLeaderboards),
             ("ShopButton", "Shop", Shop, Color.FromHex("#8A4FE0"), menu.showShop),
         ];
         var slot = Canvas.Width / buttons.Length;

@@ -32,5 +32,7 @@ public sealed class MenuScene : SceneDefinition
         menu.backButtonMatchPlayers = matchPlayer.backButton;
         // Drawn above the menu's own screens.
         matchPlayer.Owner.BringToTop();
+        // An invitation may arrive on any of them, the waiting room too.
+        InvitationDialogBuilder.Build(canvas);
     }
 }

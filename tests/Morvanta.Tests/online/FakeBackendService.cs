@@ -19,6 +19,13 @@ public sealed class FakeBackendService(IMainThreadDispatcher dispatcher) : IBack
 
     public List<string> Requests { get; } = new();
 
+    /// <summary>What the leaderboard answers: its top rows, and the rows around the player.</summary>
+    public List<LeaderboardEntry> TopRows { get; } = new();
+
+    public List<LeaderboardEntry> AroundRows { get; } = new();
+
+    public List<FriendInfo> Friends { get; } = new();
+
     /// <summary>Players whose user data cannot be read.</summary>
     public HashSet<string> Unreadable { get; } = new();
 
@@ -112,13 +119,13 @@ public sealed class FakeBackendService(IMainThreadDispatcher dispatcher) : IBack
     }
 
     public void GetLeaderboard(string statistic, int startPosition, int maxResults, Action<IReadOnlyList<LeaderboardEntry>> onSuccess, Action<BackendError> onFailure) =>
-        Answer("GetLeaderboard", () => onSuccess([]));
+        Answer("GetLeaderboard", () => onSuccess(TopRows.Skip(startPosition).Take(maxResults).ToList()));
 
     public void GetLeaderboardAroundPlayer(string statistic, int maxResults, Action<IReadOnlyList<LeaderboardEntry>> onSuccess, Action<BackendError> onFailure) =>
-        Answer("GetLeaderboardAroundPlayer", () => onSuccess([]));
+        Answer("GetLeaderboardAroundPlayer", () => onSuccess(AroundRows.Take(maxResults).ToList()));
 
     public void GetFriendsList(bool includeSocialFriends, Action<IReadOnlyList<FriendInfo>> onSuccess, Action<BackendError> onFailure) =>
-        Answer("GetFriendsList", () => onSuccess([]));
+        Answer("GetFriendsList", () => onSuccess(Friends.ToList()));
 
     public void AddFriend(string friendPlayerId, Action onSuccess, Action<BackendError> onFailure) => Answer("AddFriend", onSuccess);
 

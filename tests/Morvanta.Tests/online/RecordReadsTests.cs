@@ -1,0 +1,31 @@
+using Morvanta.Online;
+using Morvanta.Testing;
+
+namespace Morvanta.Tests.Online;
+
+public class RecordReadsTests
+{
+    [Fact]
+    public void ABoundedNumberOfReadsIsInFlightAndTheRestFollowInTheOrderAsked()
+    {
+        var client = new HeadlessTestClient(randomSeed: 1);
+        var backend = new FakeBackendService(client.Context.Dispatcher);
+        var reads = new RecordReads(backend);
+        var answered = new List<int>();
+        client.In(() =>
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                var row = i;
+                reads.Read("player" + row, null, _ => answered.Add(row), _ => answered.Add(-1 - row));
+            }
+        });
+        Assert.Equal(RecordReads.MaxInFlight, backend.Requests.Count);
+        Assert.Equal(20 - RecordReads.MaxInFlight, reads.Waiting);
+
+        client.Driver.Step(5);
+        Assert.Equal(Enumerable.Range(0, 20), answered);
+        Assert.Equal(0, reads.InFlight);
+        Assert.Equal(20, backend.Requests.Count);
+    }
+}
