@@ -36,7 +36,7 @@ for n in 1 2 3 4 5 6; do
 done
 
 # Single pictures.
-for name in coin star crown shop friends trophy; do
+for name in coin star crown shop friends trophy share; do
   render "$src/$name.svg" "$out/$name.png" 128
 done
 render "$src/splash_logo.svg" "$out/splash_logo.png" 512

@@ -25,6 +25,9 @@ public static class LocalSettingsKeys
     /// <summary>String: "Guest", "EmailAccount" or "Facebook"; absent before the first login.</summary>
     public const string LoggedType = "LoggedType";
 
+    /// <summary>The "LoggedType" of a social-network login.</summary>
+    public const string FacebookLoggedType = "Facebook";
+
     /// <summary>String: the installation identifier, the guest account's id.</summary>
     public const string UniqueIdentifier = "unique_identifier";
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Morvanta.Configuration;
+using Morvanta.Contracts.Social;
 using Morvanta.Online;
 using Morvanta.Platform;
 using Morvanta.Platform.Engine;
@@ -164,6 +165,16 @@ public sealed class FacebookManager : Component, ISocialNetworkManager, ILoginSc
 
     /// <summary>The game is covered by the social network's own screens while it is not shown: game time stops meanwhile.</summary>
     public void OnHideUnity(bool isGameShown) => Context.Clock.TimeScale = isGameShown ? 1f : 0f;
+
+    public void ShareLink(Uri link, string title, Action<ShareLinkResult> onShared, Action<string> onFailed)
+    {
+        if (Social is not { } social)
+        {
+            onFailed("the game runs without services");
+            return;
+        }
+        social.ShareLink(link, title, "", null, onShared, error => onFailed(error.Message));
+    }
 
     public void GuestLogin() => playFabManager?.Login();
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Morvanta.Configuration;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
 
@@ -7,12 +8,16 @@ namespace Morvanta.Match;
 /// <summary>
 /// The result window: one row per place with avatar and name, the finishers in order and then the
 /// seats still playing (or drawn, without place or prize), the local player's row highlighted, and
-/// the prizes of the first two places.
+/// the prizes of the first two places; and the two ways to share the result, a link through the
+/// social network (for a player logged in with it, with a coin reward) and a picture of the screen.
 /// </summary>
 public sealed class GameFinishWindowController : Component
 {
     /// <summary>What the window says when a match ends because no pawn can move any more.</summary>
     public const string DrawText = "Draw: no pawn can move any more";
+
+    /// <summary>What the screenshot share says where no picture of the screen can be taken (no window, no data folder).</summary>
+    public const string NoScreenshotText = "No picture could be taken here";
 
     public ScreenObject? Window;
 
@@ -36,11 +41,50 @@ public sealed class GameFinishWindowController : Component
     /// <summary>The local player's room nickname (its backend id), whose row is highlighted.</summary>
     public string localId = "";
 
+    /// <summary>The share-through-the-social-network button, shown only to a player logged in with it.</summary>
+    public ScreenObject? FacebookShareButton;
+
+    private static bool SocialLogin => ClientContext.Current.Settings.GetString(LocalSettingsKeys.LoggedType) == LocalSettingsKeys.FacebookLoggedType;
+
     protected override void Awake()
     {
         foreach (var row in AvatarsMain)
             row.SetActive(false);
+        FacebookShareButton?.SetActive(SocialLogin);
     }
+
+    /// <summary>Shares the game's store page through the social network; a completed share earns the share reward.</summary>
+    public void FacebookShare()
+    {
+        if (!SocialLogin || GameManager.Instance.facebookManager is not { } social)
+            return;
+        social.ShareLink(new Uri(Context.Device.StorePageLink), StaticStrings.facebookShareLinkTitle, result =>
+        {
+            if (result.Cancelled || !string.IsNullOrEmpty(result.Error))
+            {
+                Log.Info("ShareLink Error: " + (result.Cancelled ? "cancelled" : result.Error));
+                return;
+            }
+            GameManager.Instance.playfabManager?.addCoinsRequest(StaticStrings.rewardCoinsForShareViaFacebook);
+            Log.Info("ShareLink success!" + (string.IsNullOrEmpty(result.PostId) ? "" : " " + result.PostId));
+        }, error => Log.Info("ShareLink Error: " + error));
+    }
+
+    /// <summary>Saves a picture of the screen in the game's data folder and shares it with the share text and the store link.</summary>
+    public void ShareScreenShot()
+    {
+        var device = Context.Device;
+        var path = device.DataFolder is { } folder ? Path.Combine(folder, ScreenshotFileName(DateTime.Now)) : null;
+        if (path is null || !device.CaptureScreenshot(path))
+        {
+            Notice.Show(Context, NoScreenshotText);
+            return;
+        }
+        device.SharePicture(path, StaticStrings.ShareScreenShotText + " " + device.StorePageLink);
+    }
+
+    /// <summary>One file per share, so an earlier result is never overwritten.</summary>
+    public static string ScreenshotFileName(DateTime at) => "Morvanta-result-" + at.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".png";
 
     public void showWindow(List<PlayerObject> finished, List<PlayerObject> others, int first, int second)
     {

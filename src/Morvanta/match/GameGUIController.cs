@@ -74,6 +74,9 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     /// <summary>Screen position of each seat, by seat index.</summary>
     public int[] seatPositions = [];
 
+    /// <summary>The dialog of a friend request from an opponent, carrying <see cref="PhotonChatListener2"/>.</summary>
+    public ScreenObject? invitiationDialog;
+
     /// <summary>The chat window and the button that opens and closes it.</summary>
     public ScreenObject? ChatWindow;
     public ScreenObject? ChatButton;
@@ -399,7 +402,31 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             case EnumPhoton.SendChatEmojiMessage:
                 ShowChatMessage((EnumPhoton)code, payload, senderNickname);
                 return;
+            case EnumPhoton.AddFriend:
+                ShowFriendRequest(payload, senderNickname);
+                return;
         }
+    }
+
+    /// <summary>
+    /// A friend request addressed to the local player opens the request dialog, unless the player
+    /// has turned requests off. Only the requester itself may ask: the room names the sender.
+    /// </summary>
+    private void ShowFriendRequest(string payload, string senderNickname)
+    {
+        if (Context.Settings.GetInt(StaticStrings.FriendsRequestesKey, 0) != 0)
+        {
+            Log.Info("Invitations OFF");
+            return;
+        }
+        if (FriendRequest.Read(payload) is not { } request || request.AskedId != myId)
+            return;
+        if (request.RequesterId != senderNickname)
+        {
+            Log.Info(Ignored(EnumPhoton.AddFriend) + "'" + senderNickname + "' cannot ask for '" + request.RequesterId + "'");
+            return;
+        }
+        invitiationDialog?.GetComponent<PhotonChatListener2>()?.showInvitationDialog(request.RequesterId, request.RequesterName, null);
     }
 
     /// <summary>

@@ -164,8 +164,7 @@ public sealed class ControlAvatars : Component, IWaitingRoom
     public void ShareCode()
     {
         var device = Context.Device;
-        var link = device.StorePageAddress + Uri.EscapeDataString(device.PackageIdentifier);
-        var text = StaticStrings.SharePrivateLinkMessage + " " + (RoomIDText?.Text ?? "") + "\n\n" + StaticStrings.SharePrivateLinkMessage2 + " " + link;
+        var text = StaticStrings.SharePrivateLinkMessage + " " + (RoomIDText?.Text ?? "") + "\n\n" + StaticStrings.SharePrivateLinkMessage2 + " " + device.StorePageLink;
         device.ShareText(text, ShareTitle);
     }
 

@@ -15,7 +15,7 @@ public sealed class LoginFlow(PlayFabManager manager)
 {
     public const string GuestLoggedType = "Guest";
     public const string EmailLoggedType = "EmailAccount";
-    public const string FacebookLoggedType = "Facebook";
+    public const string FacebookLoggedType = LocalSettingsKeys.FacebookLoggedType;
 
     /// <summary>First wait, and longest wait, between display-name attempts while the backend refuses or cannot be reached.</summary>
     public const float DisplayNameRetryFirstSeconds = 1f;

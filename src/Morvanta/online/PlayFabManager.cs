@@ -265,6 +265,9 @@ public sealed class PlayFabManager : Component, IServiceManager
 
     public void GetPlayfabFriends() => friendsAndLeaderboards.GetPlayfabFriends();
 
+    public void AddFriend(string friendId, Action onAdded, Action<string> onFailed) =>
+        Services.Backend.AddFriend(friendId, onAdded, error => onFailed(error.Code));
+
     public void GetLeaderboards() => friendsAndLeaderboards.GetLeaderboards();
 
     // Matchmaking.

@@ -40,6 +40,9 @@ public interface IServiceManager
     /// <summary>Fetches the leaderboard and the player's own rank for the leaderboard screen.</summary>
     void GetLeaderboards();
 
+    /// <summary>Adds the player to the own friends list on the backend; a failure reports the backend's error code.</summary>
+    void AddFriend(string friendId, Action onAdded, Action<string> onFailed);
+
     /// <summary>Invites a friend to a private room; <paramref name="message"/> is the stake, ";" and the room code.</summary>
     void challengeFriend(string id, string message);
 

@@ -61,12 +61,23 @@ public sealed class Device
         return true;
     }
 
+    /// <summary>The web page of this app in the store, the link the game's share texts carry.</summary>
+    public string StorePageLink => StorePageAddress + Uri.EscapeDataString(PackageIdentifier);
+
     /// <summary>Shares a text: on desktop it goes to the clipboard, with a short notice saying so.</summary>
     public void ShareText(string text, string chooserTitle = "")
     {
         context.Platform.SetClipboardText(text);
         context.Logger.LogInformation("Shared {Title}", chooserTitle);
         Notice.Show(context, CopiedNotice);
+    }
+
+    /// <summary>Shares a picture already saved as a file with a text: on desktop the text goes to the clipboard and a notice says where the picture is.</summary>
+    public void SharePicture(string pngPath, string text)
+    {
+        context.Platform.SetClipboardText(text);
+        context.Logger.LogInformation("Shared picture {Path}", pngPath);
+        Notice.Show(context, "Picture saved to " + pngPath + "; text copied");
     }
 
     /// <summary>The game asked to end; the frame loop stops after the frame in which it was asked.</summary>

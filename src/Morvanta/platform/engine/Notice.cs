@@ -21,7 +21,7 @@ public sealed class Notice : Component
         };
         box.AddComponent(new Picture { Shape = Shape.RoundedRectangle, CornerRadius = 42, Tint = new Color(20, 24, 40, 220), BlocksTaps = false });
         var text = new ScreenObject("Text", box) { Stretch = Margins.All(12) };
-        text.AddComponent(new Label { Text = message, FontSize = 32, Color = Color.White });
+        text.AddComponent(new Label { Text = message, FontSize = 32, Color = Color.White, Wrap = true, ShrinkToFit = true });
         return box.AddComponent(new Notice());
     }
 

@@ -29,6 +29,7 @@ public sealed class GameScene : SceneDefinition
         var hud = MatchHudBuilder.Build(canvas);
         var chat = ChatBuilder.BuildWindow(canvas, MatchHudBuilder.LeavePlace with { X = -MatchHudBuilder.LeavePlace.X });
         var (result, resultLeave) = ResultWindowBuilder.Build(canvas);
+        var (friendRequest, _) = FriendRequestDialogBuilder.Build(canvas);
         // Above the result window, since messages still arrive once it has opened.
         var bubbles = Enumerable.Range(0, 4).Select(p => ChatBuilder.BuildBubble(canvas, p, PanelPlaces[p])).ToArray();
         (chat.Controller.myChatBubble, chat.Controller.myChatBubbleText, chat.Controller.myChatBubbleImage) = (bubbles[0].Root, bubbles[0].Text, bubbles[0].Image);
@@ -56,6 +57,7 @@ public sealed class GameScene : SceneDefinition
             LeaveConfirmation = hud.LeaveConfirmation,
             Players = seats.Select(s => s.Panel).ToArray(),
             PlayersTimers = seats.Select(s => s.Timer).ToArray(),
+            invitiationDialog = friendRequest,
             ChatWindow = chat.Window,
             ChatButton = chat.Toggle.Owner,
             PlayersChatBubbles = bubbles.Select(b => b.Root).ToArray(),

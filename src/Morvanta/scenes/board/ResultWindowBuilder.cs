@@ -71,7 +71,11 @@ public static class ResultWindowBuilder
         var drawNotice = UiKit.Node(card, "DrawNotice", new Vector2(0, 281), new Vector2(580, 40));
         UiKit.Label(drawNotice, GameFinishWindowController.DrawText, 28, Palette.Gold, bold: true).ShrinkToFit = true;
         drawNotice.SetActive(false);
-        var leave = MatchHudBuilder.PillButton(card, "Leave", new Vector2(0, 345), new Vector2(300, 84), "Continue", Palette.Green, Color.FromHex("#1C8A55"));
+        var leave = MatchHudBuilder.PillButton(card, "Leave", new Vector2(0, 345), new Vector2(280, 84), "Continue", Palette.Green, Color.FromHex("#1C8A55"));
+        var shareShot = RoundButton(card, "ShareScreenShotButton", new Vector2(-215, 345), Palette.Blue);
+        UiKit.Picture(UiKit.Node(shareShot.Owner, "Icon", Vector2.Zero, new Vector2(48, 48)), SharePicture).BlocksTaps = false;
+        var shareSocial = RoundButton(card, "FacebookShareButton", new Vector2(215, 345), LoginChoicesBuilder.SocialBlue);
+        UiKit.Label(UiKit.Node(shareSocial.Owner, "Icon", new Vector2(2, 2), new Vector2(60, 60)), "f", 52, Palette.TextLight, bold: true);
         window.SetActive(false);
 
         var controller = holder.AddComponent(new GameFinishWindowController
@@ -85,7 +89,19 @@ public static class ResultWindowBuilder
             prizeText = [.. prizeTexts],
             placeIndicators = [.. places],
             DrawNotice = drawNotice,
+            FacebookShareButton = shareSocial.Owner,
         });
+        shareShot.OnClick.AddListener(controller.ShareScreenShot);
+        shareSocial.OnClick.AddListener(controller.FacebookShare);
         return (controller, leave);
+    }
+
+    private static readonly Texture SharePicture = Texture.FromAsset("pictures/share.png");
+
+    private static Button RoundButton(ScreenObject card, string name, Vector2 place, Color color)
+    {
+        var node = UiKit.Node(card, name, place, new Vector2(84, 84));
+        node.AddComponent(new Picture { Shape = Shape.Ellipse, Tint = color, Outline = Color.White.WithAlpha(0.55f), OutlineWidth = 3 });
+        return node.AddComponent(new Button());
     }
 }
