@@ -287,6 +287,13 @@ public sealed class PlayFabManager : Component, IServiceManager
 
     public void startRandomGame() => matchmaking.startRandomGame();
 
+    /// <summary>Invites a friend to a private room by a private message: the marker, the player's name, then the message.</summary>
+    public void challengeFriend(string id, string message)
+    {
+        chatClient?.SendPrivateMessage(id, "INVITE_TO_PLAY_PRIVATE;" + GameManager.Instance.nameMy + ";" + message);
+        GameManager.Instance.invitationID = id;
+    }
+
     private void OnConnectedToMaster()
     {
         isInMaster = true;

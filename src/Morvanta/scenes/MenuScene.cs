@@ -6,7 +6,8 @@ namespace Morvanta.Scenes;
 
 /// <summary>
 /// The lobby: the player's bar at the top, the main menu's game buttons and rewards, the table
-/// selection for offline play, the game-configuration screen, the menu's dialogs and the waiting room.
+/// selection for offline play, the game-configuration screen, the friends and leaderboard screens,
+/// the menu's dialogs and the waiting room.
 /// </summary>
 public sealed class MenuScene : SceneDefinition
 {
@@ -23,6 +24,7 @@ public sealed class MenuScene : SceneDefinition
         MainMenuBuilder.Build(canvas, menu);
         TableSelectionBuilder.Build(canvas, menu);
         GameConfigurationBuilder.Build(canvas, menu);
+        FriendsScreenBuilder.Build(canvas, menu);
         MenuDialogsBuilder.Build(canvas, menu);
         var matchPlayer = WaitingRoomBuilder.Build(canvas);
         menu.matchPlayer = matchPlayer.Owner;
