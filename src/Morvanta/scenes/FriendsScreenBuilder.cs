@@ -82,7 +82,7 @@ public static class FriendsScreenBuilder
         back.Outline = Palette.TextLight;
         back.OutlineWidth = 4;
         screen.myLeaderboardPosition = OnGold(UiKit.Label(Left(own, "Position", 24, 0, new Vector2(90, 64)), "", 40, Palette.BackgroundBottom, bold: true));
-        screen.myLeaderboardAvatar = Avatar(own, 118, placeholder, 100);
+        screen.myLeaderboardAvatar = Avatar(own, 118, placeholder, 100, Palette.TextLight);
         var name = OnGold(UiKit.Label(Left(own, "FriendName", 236, 0, new Vector2(230, 56)), "", 36, Palette.BackgroundBottom, bold: true));
         name.Alignment = HorizontalAlignment.Left;
         name.ShrinkToFit = true;
@@ -124,7 +124,7 @@ public static class FriendsScreenBuilder
     private static ScreenObject FriendRow(ScreenObject parent, Texture placeholder)
     {
         var row = Card(parent, "FriendRow", 124);
-        Avatar(row, 20, placeholder, 92);
+        Avatar(row, 20, placeholder, 92, Palette.Gold);
         Name(row, 130, -20, 270);
         var status = Left(row, "Status", 132, 24, new Vector2(200, 36));
         var dot = UiKit.ShapePicture(UiKit.Node(status, "Dot", new Vector2(9, 0), new Vector2(18, 18), new Vector2(0, 0.5f)), Shape.Ellipse, Palette.Red);
@@ -143,13 +143,14 @@ public static class FriendsScreenBuilder
     private static ScreenObject SocialFriendRow(ScreenObject parent, Texture placeholder)
     {
         var row = Card(parent, "SocialFriendRow", 124);
-        Avatar(row, 20, placeholder, 92);
+        Avatar(row, 20, placeholder, 92, Palette.Gold);
         Name(row, 130, -20, 230);
         UiKit.Label(Left(row, "Caption", 132, 24, new Vector2(220, 36)), SocialFriendCaption, 24, Palette.TextMuted).Alignment = HorizontalAlignment.Left;
-        var invite = RowButton(row, "InviteFriendButton", -20, new Vector2(236, 72), LoginChoicesBuilder.SocialBlue);
-        UiKit.Label(UiKit.Node(invite, "Text", new Vector2(-52, 0), new Vector2(110, 60)), "Invite", 32, Palette.TextLight, bold: true);
-        UiKit.Picture(UiKit.Node(invite, "CoinIcon", new Vector2(28, 0), new Vector2(34, 34)), MenuScene.Coin);
-        UiKit.Label(UiKit.Node(invite, "Reward", new Vector2(78, 0), new Vector2(80, 50)), "+" + StaticStrings.rewardCoinsForFriendInvite, 28, Palette.Gold, bold: true);
+        var invite = RowButton(row, "InviteFriendButton", -20, new Vector2(240, 72), LoginChoicesBuilder.SocialBlue);
+        UiKit.Label(UiKit.Node(invite, "Text", new Vector2(-58, 0), new Vector2(104, 60)), "Invite", 32, Palette.TextLight, bold: true);
+        UiKit.ShapePicture(UiKit.Node(invite, "Badge", new Vector2(56, 0), new Vector2(112, 50)), Shape.RoundedRectangle, Color.FromHex("#00000047")).CornerRadius = 25;
+        UiKit.Picture(UiKit.Node(invite, "CoinIcon", new Vector2(20, 0), new Vector2(32, 32)), MenuScene.Coin);
+        UiKit.Label(UiKit.Node(invite, "Reward", new Vector2(70, 0), new Vector2(66, 44)), "+" + StaticStrings.rewardCoinsForFriendInvite, 26, Palette.Gold, bold: true).ShrinkToFit = true;
         row.AddComponent(new PlayFabFriendScript());
         return row;
     }
@@ -159,8 +160,8 @@ public static class FriendsScreenBuilder
     {
         var row = Card(parent, "LeaderboardRow", 112);
         UiKit.Label(Left(row, "Position", 16, 0, new Vector2(90, 60)), "", 36, Palette.Gold, bold: true).ShrinkToFit = true;
-        Avatar(row, 110, placeholder, 84);
-        Name(row, 212, 0, 230);
+        Avatar(row, 110, placeholder, 84, Palette.Gold);
+        Name(row, 212, 0, 200);
         Coins(row);
         row.AddComponent(new PlayFabFriendScript());
         return row;
@@ -176,11 +177,11 @@ public static class FriendsScreenBuilder
         return row;
     }
 
-    /// <summary>The gold-framed picture at "Avatar/FriendAvatar", its left edge at <paramref name="left"/>.</summary>
-    private static Picture Avatar(ScreenObject row, float left, Texture placeholder, float side)
+    /// <summary>The framed picture at "Avatar/FriendAvatar", its left edge at <paramref name="left"/>.</summary>
+    private static Picture Avatar(ScreenObject row, float left, Texture placeholder, float side, Color frameColor)
     {
         var frame = Left(row, "Avatar", left, 0, new Vector2(side, side));
-        UiKit.ShapePicture(frame, Shape.RoundedRectangle, Palette.Gold).CornerRadius = side / 4;
+        UiKit.ShapePicture(frame, Shape.RoundedRectangle, frameColor).CornerRadius = side / 4;
         UiKit.ShapePicture(UiKit.Node(frame, "Back", Vector2.Zero, new Vector2(side - 8, side - 8)), Shape.RoundedRectangle, Palette.BackgroundTop).CornerRadius = side / 4 - 3;
         return UiKit.Picture(UiKit.Node(frame, "FriendAvatar", Vector2.Zero, new Vector2(side - 12, side - 12)), placeholder);
     }
