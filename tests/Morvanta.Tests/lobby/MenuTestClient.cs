@@ -9,16 +9,17 @@ namespace Morvanta.Tests.Lobby;
 
 /// <summary>
 /// A headless client that has logged in and opened the main menu, with the given coins; its backend
-/// records every request and nothing reaches a server.
+/// records every request and nothing reaches a server. A test that scripts more of the outside gives
+/// its own online client.
 /// </summary>
 public sealed class MenuTestClient
 {
     public const string Configuration = "MenuCanvas/GameConfiguration/";
     public const string Panel = Configuration + "Panel/";
 
-    public MenuTestClient(int coins = 5000, Action<LocalSettings>? settings = null)
+    public MenuTestClient(int coins = 5000, Action<LocalSettings>? settings = null, OnlineTestClient? online = null)
     {
-        Online = new OnlineTestClient();
+        Online = online ?? new OnlineTestClient();
         Online.Backend.PlayerId = "P1";
         Online.In(() =>
         {
