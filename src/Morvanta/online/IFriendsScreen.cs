@@ -12,7 +12,7 @@ public interface IFriendsScreen
 {
     /// <summary>The screen of the open menu, the object the menu registered; null while no menu is open.</summary>
     static IFriendsScreen? Of(GameManager game) =>
-        game.facebookFriendsMenu is { IsDestroyed: false } screen ? screen.GetComponent<IFriendsScreen>() : null;
+        game.facebookFriendsMenu is { IsDestroyed: false } and IFriendsScreen screen ? screen : null;
 
     /// <summary>Builds the backend friends' rows; a row with an empty name stays hidden until its name arrives.</summary>
     void addPlayFabFriends(IReadOnlyList<string> playfabIDs, IReadOnlyList<string> playfabFBName, IReadOnlyList<string> playfabFBID);

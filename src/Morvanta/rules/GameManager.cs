@@ -97,6 +97,9 @@ public sealed class GameManager
     /// <summary>The main menu's controller while the menu scene is open.</summary>
     public Component? initMenuScript;
 
+    /// <summary>The friends and leaderboards screen while the menu scene is open; the service manager feeds it its rows.</summary>
+    public Component? facebookFriendsMenu;
+
     /// <summary>The local player's record; empty (no data) until the record has loaded after login.</summary>
     public IPlayerRecord myPlayerData = new EmptyPlayerRecord();
 
@@ -134,9 +137,6 @@ public sealed class GameManager
     public ScreenObject? FacebookLinkButton;
     public ScreenObject? dialog;
     public ScreenObject? invitationDialog;
-
-    /// <summary>The friends and leaderboards screen of the menu; the service manager feeds it.</summary>
-    public ScreenObject? facebookFriendsMenu;
     public ScreenObject? friendButtonMenu;
     public ScreenObject? smallMenu;
     public ScreenObject? coinsTextMenu;

@@ -9,7 +9,8 @@ namespace Morvanta.Tests.Lobby;
 
 /// <summary>
 /// A headless client that has logged in and opened the main menu, with the given coins and, when
-/// given, bought packs; its backend records every request and nothing reaches a server.
+/// given, bought packs; its backend records every request and nothing reaches a server. A test
+/// that scripts more of the outside gives its own online client.
 /// </summary>
 public sealed class MenuTestClient
 {
@@ -18,9 +19,9 @@ public sealed class MenuTestClient
 
     public const string Shop = "MenuCanvas/ShopCanvas/";
 
-    public MenuTestClient(int coins = 5000, Action<LocalSettings>? settings = null, string? chats = null, string? emoji = null)
+    public MenuTestClient(int coins = 5000, Action<LocalSettings>? settings = null, string? chats = null, string? emoji = null, OnlineTestClient? online = null)
     {
-        Online = new OnlineTestClient();
+        Online = online ?? new OnlineTestClient();
         Online.Backend.PlayerId = "P1";
         Online.In(() =>
         {

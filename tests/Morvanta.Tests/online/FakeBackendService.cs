@@ -48,6 +48,9 @@ public sealed class FakeBackendService(IMainThreadDispatcher dispatcher) : IBack
     /// <summary>Lets the oldest held user-data answer arrive.</summary>
     public void ReleaseUserDataAnswer() => dispatcher.Post(HeldUserDataAnswers.Dequeue());
 
+    /// <summary>Friend removals are refused, as for a player who is no friend.</summary>
+    public bool RefuseRemoveFriend { get; set; }
+
     public void LoginWithCustomId(string customId, bool createAccount, Action<BackendLogin> onSuccess, Action<BackendError> onFailure) =>
         Answer("LoginWithCustomId", () =>
         {
@@ -129,7 +132,14 @@ public sealed class FakeBackendService(IMainThreadDispatcher dispatcher) : IBack
 
     public void AddFriend(string friendPlayerId, Action onSuccess, Action<BackendError> onFailure) => Answer("AddFriend", onSuccess);
 
-    public void RemoveFriend(string friendPlayerId, Action onSuccess, Action<BackendError> onFailure) => Answer("RemoveFriend", onSuccess);
+    public void RemoveFriend(string friendPlayerId, Action onSuccess, Action<BackendError> onFailure) =>
+        Answer("RemoveFriend", () =>
+        {
+            if (RefuseRemoveFriend)
+                onFailure(new BackendError("NotFriends", "not a friend", 400));
+            else
+                onSuccess();
+        });
 
     public void GetRoomServiceToken(string applicationId, Action<string> onSuccess, Action<BackendError> onFailure) =>
         Answer("GetRoomServiceToken", () => onFailure(new BackendError("ConnectionFailed", "no room service here", 0)));

@@ -53,7 +53,14 @@ public sealed class FakeChatService(IMainThreadDispatcher dispatcher, FakeChatSe
 
     public bool RemoveFriends(IReadOnlyList<string> userIds) => false;
 
-    public bool SendPrivateMessage(string target, string message) => false;
+    /// <summary>Every private message sent through this connection, in order.</summary>
+    public List<(string Target, string Message)> PrivateMessages { get; } = new();
+
+    public bool SendPrivateMessage(string target, string message)
+    {
+        PrivateMessages.Add((target, message));
+        return true;
+    }
 
     /// <summary>The chat server every connection of the client reaches, shared by its instances.</summary>
     public sealed class Server

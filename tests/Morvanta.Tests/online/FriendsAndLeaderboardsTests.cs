@@ -62,9 +62,9 @@ public class FriendsAndLeaderboardsTests
         var screen = client.In(() =>
         {
             client.Manager.PlayFabId = id;
-            var holder = new ScreenObject("FriendsScreen");
-            GameManager.Instance.facebookFriendsMenu = holder;
-            return holder.AddComponent(new FakeFriendsScreen());
+            var screen = new ScreenObject("FriendsScreen").AddComponent(new FakeFriendsScreen());
+            GameManager.Instance.facebookFriendsMenu = screen;
+            return screen;
         });
         return (client, screen);
     }

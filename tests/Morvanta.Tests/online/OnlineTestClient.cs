@@ -12,12 +12,12 @@ namespace Morvanta.Tests.Online;
 
 /// <summary>
 /// A headless game client on the login splash whose backend is a <see cref="FakeBackendService"/>; the
-/// room client is the real one, never connected, unless the test gives its own, so nothing leaves the
-/// process.
+/// room, social-network and download clients are the real ones, never reaching a server, unless the
+/// test gives its own, so nothing leaves the process.
 /// </summary>
 public sealed class OnlineTestClient : HeadlessTestClient
 {
-    public OnlineTestClient(Func<ClientContext, IRoomService>? rooms = null)
+    public OnlineTestClient(Func<ClientContext, IRoomService>? rooms = null, Func<ClientContext, ISocialNetwork>? social = null, Func<ClientContext, IWebDownloads>? downloads = null)
         : base(randomSeed: 11)
     {
         Backend = new FakeBackendService(Context.Dispatcher);
@@ -26,8 +26,8 @@ public sealed class OnlineTestClient : HeadlessTestClient
         Context.SetSingle(new OnlineServices(nowhere, Backend,
             rooms?.Invoke(Context) ?? new RoomServiceClient(Context.Dispatcher, NullLogger<RoomServiceClient>.Instance),
             () => new FakeChatService(Context.Dispatcher, Chat),
-            new SocialNetworkClient(nowhere, Context.Dispatcher),
-            new WebDownloadsClient(Context.Dispatcher),
+            social?.Invoke(Context) ?? new SocialNetworkClient(nowhere, Context.Dispatcher),
+            downloads?.Invoke(Context) ?? new WebDownloadsClient(Context.Dispatcher),
             new ProfileKeyStore(keyFolder)));
         GameScenes.RegisterAll(Context.Scenes);
         In(() => Context.Scenes.LoadSceneNow(SceneNames.LoginSplash));

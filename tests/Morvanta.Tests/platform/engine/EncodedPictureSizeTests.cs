@@ -44,7 +44,8 @@ public class EncodedPictureSizeTests
     }
 
     /// <summary>The signature and header chunk of a PNG file: all a size check reads.</summary>
-    private static byte[] Png(uint width, uint height)
+    /// <summary>A PNG file up to its header chunk, declaring the given size.</summary>
+    internal static byte[] Png(uint width, uint height)
     {
         var file = new byte[33];
         new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(file, 0);
