@@ -1,8 +1,10 @@
+using Morvanta.Lobby;
 using Morvanta.Match;
 using Morvanta.Online;
 using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
 using Morvanta.Records;
+using Morvanta.Rules;
 
 namespace Morvanta.EndToEnd.Tests;
 
@@ -11,25 +13,33 @@ public class FriendsAndInvitationsTests
 {
     private const string Dialog = "MenuCanvas/InvitationDialog/Card/";
     private const string View = MatchmakingClient.WaitingRoom + "Canvas/";
+    private const string FriendsButton = "MenuCanvas/MainMenu/BottomBar/FriendsButton";
 
     [Fact]
-    public async Task FriendsSeeEachOtherOnlineAndAnAcceptedInvitationLeadsIntoOneMatch()
+    public async Task FriendsSeeEachOtherOnlineOnTheFriendsScreenAndAChallengeFromItLeadsIntoOneMatch()
     {
         await using var server = await ClientTestServer.StartAsync();
-        var group = ClientGroup.LogIn(server, 2, options => options with { Autoplay = true, Speed = 5 });
-        var (ann, bob) = (group[0], group[1]);
+        var group = ClientGroup.LogIn(server, 3, options => options with { Autoplay = true, Speed = 5 });
+        var (ann, bob, cy) = (group[0], group[1], group[2]);
         BefriendBothWays(group, ann, bob);
-        group.WaitFor(() => Status(ann, bob.PlayFabId!) == "2" && Status(bob, ann.PlayFabId!) == "2", "the friends do not see each other online");
+        BefriendBothWays(group, ann, cy);
+        var (bobId, cyId) = (bob.PlayFabId!, cy.PlayFabId!);
+        cy.In(() => cy.Manager.playfabManager!.destroy());
 
-        ann.CreatePrivateRoom();
-        group.WaitFor(() => ann.Driver.Text(View + "RoomID/Text") != ControlAvatars.FetchingText, "the room code never came");
-        var code = ann.Manager.privateRoomID!;
-        var stake = ann.Manager.payoutCoins;
-        ann.In(() => ann.Manager.playfabManager!.challengeFriend(bob.PlayFabId!, stake + ";" + code));
+        CloseCookies(ann);
+        ann.Driver.Tap(FriendsButton);
+        group.WaitFor(() => RowText(ann, bobId, "Status/Text") == FacebookFriendsMenu.OnlineText, "ann's friends screen does not show bob online");
+        group.WaitFor(() => RowText(ann, cyId, "Status/Text") == FacebookFriendsMenu.OfflineText, "ann's friends screen does not show cy offline");
+        Assert.Equal(bob.Manager.nameMy, RowText(ann, bobId, "FriendName"));
+
+        // A challenge from the screen creates the private room first, then invites into it.
+        ann.In(() => Row(ann, bobId)!.FindChild("InviteFriendButton")!.RequireComponent<Button>().Click());
         group.WaitFor(() => bob.Driver.IsActive(Dialog), "the invitation was not shown");
+        var code = ann.Manager.privateRoomID!;
+        Assert.Matches("^[0-9]{8}$", code);
+        Assert.Equal(code, ann.Rooms().CurrentRoom?.Name);
         Assert.Equal(ann.Manager.nameMy + PhotonChatListener.InviteText, bob.Driver.Text(Dialog + "Text"));
-        Assert.Equal(stake.ToString(System.Globalization.CultureInfo.InvariantCulture), bob.Driver.Text(Dialog + "Stake/Text"));
-        Assert.Equal(code, bob.In(() => bob.Driver.Find("MenuCanvas/InvitationDialog").RequireComponent<PhotonChatListener>().roomName));
+        Assert.Equal(ann.Manager.payoutCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), bob.Driver.Text(Dialog + "Stake/Text"));
         Assert.False(ann.Driver.IsActive(Dialog), "the inviter was shown its own invitation");
 
         bob.Driver.Tap(Dialog + "AcceptButton");
@@ -43,7 +53,7 @@ public class FriendsAndInvitationsTests
             var index = i;
             group[i].In(() => ScreenObject.Find("GameGui")!.GetComponent<GameGUIController>()!.ResultWindowOpened += digest => digests[index] = digest);
         }
-        group.WaitFor(() => digests.All(d => d is not null), "the private match did not reach its result", gameSeconds: 400);
+        ClientGroup.Of(ann, bob).WaitFor(() => digests.All(d => d is not null), "the private match did not reach its result", gameSeconds: 400);
         Assert.Equal(digests[0], digests[1]);
         Assert.Empty(group.Faults);
     }
@@ -93,14 +103,71 @@ public class FriendsAndInvitationsTests
         Assert.Empty(group.Faults);
     }
 
+    [Fact]
+    public async Task TheLeaderboardRanksThePlayersAndAFriendRequestInAMatchIsAnsweredFromTheDialog()
+    {
+        await using var server = await ClientTestServer.StartAsync();
+        var group = ClientGroup.LogIn(server, 2);
+        var (ann, bob) = (group[0], group[1]);
+
+        // Ann, with the most coins, is first; each row shows once its record's name and coins arrive.
+        // Bob's coins are still his starting coins: the record's load ranked them.
+        ann.In(() => ann.Manager.playfabManager!.addCoinsRequest(100_000));
+        CloseCookies(ann);
+        group.RunFor(1);
+        ann.Driver.Tap("MenuCanvas/MainMenu/BottomBar/LeaderboardButton");
+        var menu = () => ann.Manager.facebookFriendsMenu as FacebookFriendsMenu;
+        group.WaitFor(() => ann.In(() => menu()!.myLeaderboardPosition!.Text) == "1.", "ann's own row does not say first");
+        group.WaitFor(() => ann.In(() => menu()!.LeaderboardsObjects.Count(row => row.ActiveSelf)) == 2, "the rows did not show");
+        var rows = ann.In(() => menu()!.LeaderboardsObjects.Select(row => (Name(row, FacebookFriendsMenu.NamePath), Name(row, FacebookFriendsMenu.CoinsPath), Name(row, FacebookFriendsMenu.PositionPath))).ToArray());
+        Assert.Equal([(ann.Manager.nameMy!, "105000", "1."), (bob.Manager.nameMy!, "5000", "2.")], rows);
+        ann.Driver.Tap("MenuCanvas/FriendsMenu/LeaderboardScreen/Header/BackButton");
+
+        ann.PlayTwoPlayers();
+        group.WaitFor(() => ann.Rooms().InRoom, "the first searcher found or made no room");
+        bob.PlayTwoPlayers();
+        group.WaitFor(() => ann.InGame() && bob.InGame(), "the two players did not meet in a match");
+
+        // A request naming somebody else as the requester is not shown; the requester's own is.
+        var room = ann.In(() => ann.Context.FindSingle<IRoomEventLink>()!);
+        ann.In(() => room.RaiseEvent((byte)EnumPhoton.AddFriend, new FriendRequest("someone", "Someone", bob.PlayFabId!).Payload));
+        group.RunFor(1);
+        const string Request = "GameCanvas/FriendRequestDialog/Card/";
+        Assert.False(bob.Driver.IsActive(Request), "a request naming another requester was shown");
+        ann.In(() => room.RaiseEvent((byte)EnumPhoton.AddFriend, new FriendRequest(ann.PlayFabId!, ann.Manager.nameMy!, bob.PlayFabId!).Payload));
+        group.WaitFor(() => bob.Driver.IsActive(Request), "the friend request was not shown");
+        Assert.Equal(ann.Manager.nameMy + PhotonChatListener2.RequestText, bob.Driver.Text(Request + "Text"));
+        bob.Driver.Tap(Request + "AcceptButton");
+        group.WaitFor(() => bob.Driver.IsActive("GameCanvas/AddedFriendWindow"), "no notice followed the answer");
+        IReadOnlyList<string>? bobsFriends = null;
+        bob.In(() => OnlineServices.Of(bob.Context)!.Backend.GetFriendsList(true, friends => bobsFriends = friends.Select(f => f.PlayerId).ToList(), error => Assert.Fail(error.Message)));
+        group.WaitFor(() => bobsFriends is not null, "bob's friends list did not arrive");
+        Assert.Equal([ann.PlayFabId!], bobsFriends);
+        Assert.Empty(group.Faults);
+    }
+
+    private static string Name(ScreenObject row, string path) => row.FindChild(path)?.GetComponent<Label>()?.Text ?? "";
+
+    private static void CloseCookies(HeadlessGameClient client)
+    {
+        if (client.Driver.IsActive("MenuCanvas/CookiesDialog"))
+            client.TapAndSettle("MenuCanvas/CookiesDialog/Panel/OkButton");
+    }
+
+    /// <summary>The row of the friend on <paramref name="viewer"/>'s friends screen, or null while it has none.</summary>
+    private static ScreenObject? Row(HeadlessGameClient viewer, string friendId) =>
+        viewer.In(() => (viewer.Manager.facebookFriendsMenu as FacebookFriendsMenu)?.friendsObjects
+            .FirstOrDefault(row => !row.IsDestroyed && row.GetComponent<PlayFabFriendScript>()?.playfabID == friendId));
+
+    private static string? RowText(HeadlessGameClient viewer, string friendId, string path) =>
+        Row(viewer, friendId) is { } row ? viewer.In(() => row.FindChild(path)?.GetComponent<Label>()?.Text) : null;
+
     private static void BefriendBothWays(ClientGroup group, HeadlessGameClient a, HeadlessGameClient b)
     {
         var added = 0;
         a.In(() => OnlineServices.Of(a.Context)!.Backend.AddFriend(b.PlayFabId!, () => added++, error => Assert.Fail(error.Message)));
         b.In(() => OnlineServices.Of(b.Context)!.Backend.AddFriend(a.PlayFabId!, () => added++, error => Assert.Fail(error.Message)));
         group.WaitFor(() => added == 2, "the friends were not added");
-        a.In(() => a.Manager.playfabManager!.GetPlayfabFriends());
-        b.In(() => b.Manager.playfabManager!.GetPlayfabFriends());
     }
 
     private static void Rename(ClientGroup group, HeadlessGameClient client, string name)

@@ -32,6 +32,8 @@ public sealed class OwnRecord(PlayFabManager manager)
         services.Backend.GetUserData(id, null, records =>
         {
             GameManager.Instance.myPlayerData = new MyPlayerData(records, true);
+            // A new account's starting coins were written before the record was here to rank them.
+            UpdatePlayerLeaderboard();
             manager.loadSceneMenu();
         }, manager.OnPlayFabError);
     }
