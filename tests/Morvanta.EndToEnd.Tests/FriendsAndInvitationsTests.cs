@@ -134,16 +134,25 @@ public class FriendsAndInvitationsTests
         group.RunFor(1);
         const string Request = "GameCanvas/FriendRequestDialog/Card/";
         Assert.False(bob.Driver.IsActive(Request), "a request naming another requester was shown");
-        ann.In(() => room.RaiseEvent((byte)EnumPhoton.AddFriend, new FriendRequest(ann.PlayFabId!, ann.Manager.nameMy!, bob.PlayFabId!).Payload));
+        // Ann opens bob's info window from his seat panel and asks.
+        ann.In(() => ann.Driver.Find("GameGui").RequireComponent<GameGUIController>().ButtonClick(bob.PlayFabId!));
+        group.WaitFor(() => ann.Driver.IsActive("GameCanvas/PlayerInfoWindow/Card/AddFriendButton"), "bob's info window offers no friend request");
+        ann.Driver.Tap("GameCanvas/PlayerInfoWindow/Card/AddFriendButton");
         group.WaitFor(() => bob.Driver.IsActive(Request), "the friend request was not shown");
         Assert.Equal(ann.Manager.nameMy + PhotonChatListener2.RequestText, bob.Driver.Text(Request + "Text"));
         bob.Driver.Tap(Request + "AcceptButton");
         group.WaitFor(() => bob.Driver.IsActive("GameCanvas/AddedFriendWindow"), "no notice followed the answer");
-        IReadOnlyList<string>? bobsFriends = null;
-        bob.In(() => OnlineServices.Of(bob.Context)!.Backend.GetFriendsList(true, friends => bobsFriends = friends.Select(f => f.PlayerId).ToList(), error => Assert.Fail(error.Message)));
-        group.WaitFor(() => bobsFriends is not null, "bob's friends list did not arrive");
-        Assert.Equal([ann.PlayFabId!], bobsFriends);
+        Assert.Equal([ann.PlayFabId!], Friends(group, bob));
+        Assert.Equal([bob.PlayFabId!], Friends(group, ann));
         Assert.Empty(group.Faults);
+    }
+
+    private static IReadOnlyList<string> Friends(ClientGroup group, HeadlessGameClient client)
+    {
+        IReadOnlyList<string>? ids = null;
+        client.In(() => OnlineServices.Of(client.Context)!.Backend.GetFriendsList(true, friends => ids = friends.Select(f => f.PlayerId).ToList(), error => Assert.Fail(error.Message)));
+        group.WaitFor(() => ids is not null, "the friends list did not arrive");
+        return ids!;
     }
 
     private static string Name(ScreenObject row, string path) => row.FindChild(path)?.GetComponent<Label>()?.Text ?? "";

@@ -77,6 +77,18 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     /// <summary>The dialog of a friend request from an opponent, carrying <see cref="PhotonChatListener2"/>.</summary>
     public ScreenObject? invitiationDialog;
 
+    /// <summary>The notice that a friend was added, whatever the backend answered.</summary>
+    public ScreenObject? addedFriendWindow;
+
+    /// <summary>The player-info window, carrying <see cref="PlayerInfoController"/> and <see cref="CheckIfPlayerIsFriend"/>.</summary>
+    public ScreenObject? PlayerInfoWindow;
+
+    /// <summary>Each screen position's tap target on its seat panel.</summary>
+    public ScreenObject[] PlayersAvatarsButton = [];
+
+    /// <summary>The id of the seat whose info window was opened last; the add-friend button acts on it.</summary>
+    public string CurrentPlayerID = "";
+
     /// <summary>The chat window and the button that opens and closes it.</summary>
     public ScreenObject? ChatWindow;
     public ScreenObject? ChatButton;
@@ -236,6 +248,13 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             seat.homeLockObjects = HomeLockObjects.ElementAtOrDefault(p);
             foreach (var pawn in seat.pawns)
                 pawn.RequireComponent<LudoPawnController>().setPlayerIndex(k);
+            if (PlayersAvatarsButton.ElementAtOrDefault(p)?.GetComponent<Button>() is { } tap)
+            {
+                tap.OnClick.RemoveAllListeners();
+                var id = seat.id;
+                // The local player's own panel shows the player's own statistics.
+                tap.OnClick.AddListener(i > 0 ? () => ButtonClick(id) : () => PlayerInfoWindow?.GetComponent<PlayerInfoController>()?.ShowPlayerInfo(0));
+            }
             seat.AvatarObject = ActivePlayers[i];
             var panel = Panel(k);
             panel?.SetName(seat.name);
@@ -486,6 +505,50 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         FinishWindowActive || readiness is null || readiness.IsReadyFor(code, payload, sender, AllPlayersReady);
 
     private static string Ignored(EnumPhoton code) => "Ignored event " + Text((byte)code) + ": ";
+
+    // Player info and friend requests.
+
+    /// <summary>Opens the info window of the seat with <paramref name="id"/>, unless it has finished or left.</summary>
+    public void ButtonClick(string id)
+    {
+        var k = Math.Max(0, GetPlayerPosition(id));
+        CurrentPlayerID = id;
+        if (!(Panel(k)?.Active ?? true))
+            return;
+        var seat = playerObjects[k];
+        PlayerInfoWindow?.GetComponent<PlayerInfoController>()?.ShowPlayerInfo(seat.avatar, seat.name, PlayerStatistics.Of(seat.data));
+        PlayerInfoWindow?.GetComponent<CheckIfPlayerIsFriend>()?.ShowFor(id);
+    }
+
+    /// <summary>
+    /// Asks to be friends with the player of the open info window: the backend adds the player to the
+    /// own friends list at once, and the other client is told so it can answer. A bot only pretends.
+    /// </summary>
+    public void AddFriendButtonClick()
+    {
+        if (CurrentPlayerID.Contains(PlayerObject.BotIdMark, StringComparison.Ordinal))
+        {
+            Log.Info("Add Friend - It's bot!");
+            addedFriendWindow?.SetActive(true);
+            return;
+        }
+        var asked = CurrentPlayerID;
+        if (Game.playfabManager is not { } manager)
+        {
+            addedFriendWindow?.SetActive(true);
+            return;
+        }
+        manager.AddFriend(asked, () =>
+        {
+            roomEvents?.RaiseEvent((byte)EnumPhoton.AddFriend, new FriendRequest(myId, Game.nameMy ?? "", asked).Payload);
+            addedFriendWindow?.SetActive(true);
+            Log.Info("Added friend successfully");
+        }, code =>
+        {
+            addedFriendWindow?.SetActive(true);
+            Log.Info("Error adding friend: " + code);
+        });
+    }
 
     // Finishing and results.
 

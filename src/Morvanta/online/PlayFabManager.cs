@@ -265,6 +265,9 @@ public sealed class PlayFabManager : Component, IServiceManager
 
     public void GetPlayfabFriends() => friendsAndLeaderboards.GetPlayfabFriends();
 
+    public void GetFriendIds(Action<IReadOnlyList<string>> onFriends) =>
+        Services.Backend.GetFriendsList(true, friends => onFriends(friends.Select(friend => friend.PlayerId).ToList()), OnPlayFabError);
+
     public void AddFriend(string friendId, Action onAdded, Action<string> onFailed) =>
         Services.Backend.AddFriend(friendId, onAdded, error => onFailed(error.Code));
 

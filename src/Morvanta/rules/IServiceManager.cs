@@ -40,6 +40,9 @@ public interface IServiceManager
     /// <summary>Fetches the leaderboard and the player's own rank for the leaderboard screen.</summary>
     void GetLeaderboards();
 
+    /// <summary>The backend ids of the own friends; nothing is told when the list cannot be read.</summary>
+    void GetFriendIds(Action<IReadOnlyList<string>> onFriends);
+
     /// <summary>Adds the player to the own friends list on the backend; a failure reports the backend's error code.</summary>
     void AddFriend(string friendId, Action onAdded, Action<string> onFailed);
 

@@ -28,6 +28,16 @@ public sealed class FakeServiceManager : IServiceManager
             onAdded();
     }
 
+    /// <summary>The friends list the backend answers; null: it cannot be read.</summary>
+    public List<string>? Friends { get; set; } = new();
+
+    public void GetFriendIds(Action<IReadOnlyList<string>> onFriends)
+    {
+        Calls.Add("friend ids");
+        if (Friends is { } friends)
+            onFriends(friends);
+    }
+
     public void UpdatePlayerLeaderboard() => Calls.Add("leaderboard");
 
     public void JoinRoomAndStartGame() => Calls.Add("search");

@@ -29,7 +29,7 @@ public sealed class GameScene : SceneDefinition
         var hud = MatchHudBuilder.Build(canvas);
         var chat = ChatBuilder.BuildWindow(canvas, MatchHudBuilder.LeavePlace with { X = -MatchHudBuilder.LeavePlace.X });
         var (result, resultLeave) = ResultWindowBuilder.Build(canvas);
-        var (friendRequest, _) = FriendRequestDialogBuilder.Build(canvas);
+        var (friendRequest, addedFriend) = FriendRequestDialogBuilder.Build(canvas);
         // Above the result window, since messages still arrive once it has opened.
         var bubbles = Enumerable.Range(0, 4).Select(p => ChatBuilder.BuildBubble(canvas, p, PanelPlaces[p])).ToArray();
         (chat.Controller.myChatBubble, chat.Controller.myChatBubbleText, chat.Controller.myChatBubbleImage) = (bubbles[0].Root, bubbles[0].Text, bubbles[0].Image);
@@ -58,6 +58,8 @@ public sealed class GameScene : SceneDefinition
             Players = seats.Select(s => s.Panel).ToArray(),
             PlayersTimers = seats.Select(s => s.Timer).ToArray(),
             invitiationDialog = friendRequest,
+            addedFriendWindow = addedFriend,
+            PlayersAvatarsButton = seats.Select(s => s.Panel).ToArray(),
             ChatWindow = chat.Window,
             ChatButton = chat.Toggle.Owner,
             PlayersChatBubbles = bubbles.Select(b => b.Root).ToArray(),
@@ -65,6 +67,10 @@ public sealed class GameScene : SceneDefinition
             PlayersChatBubblesImage = bubbles.Select(b => b.Image).ToArray(),
         });
         chat.Toggle.OnClick.AddListener(flow.ShowHideChatWindow);
+        flow.PlayerInfoWindow = PlayerInfoBuilder.Build(canvas, flow);
+        // The friend-request dialog and its notice stay above the info window they may follow.
+        friendRequest.BringToTop();
+        addedFriend.BringToTop();
         hud.Leave.OnClick.AddListener(flow.AskToLeave);
         hud.Stay.OnClick.AddListener(() => hud.LeaveConfirmation.SetActive(false));
         hud.ConfirmLeave.OnClick.AddListener(() => flow.LeaveGame(false));

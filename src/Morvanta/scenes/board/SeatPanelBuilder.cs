@@ -70,6 +70,8 @@ public static class SeatPanelBuilder
         UiKit.Label(leftText, "LEFT", 24, Palette.TextLight, bold: true);
         left.SetActive(false);
 
+        // Tapping a seat's panel opens its player's info window.
+        panel.AddComponent(new Button());
         panel.AddComponent(new PlayerAvatarController
         {
             Name = name,
