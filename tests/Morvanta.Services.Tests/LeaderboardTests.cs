@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Text.Json;
 using Microsoft.Extensions.DependencyInjection;
@@ -99,18 +100,32 @@ public class LeaderboardTests
         Assert.Equal(0, top.GetProperty("total").GetInt32());
     }
 
-    [Fact]
-    public async Task SeedingFillsTheLeaderboardWithSyntheticPlayersOnce()
+    [Theory, MemberData(nameof(Engines))]
+    public async Task SeedingFillsTheLeaderboardOnceWithPlayersWhoseRecordsOtherPlayersRead(string engine)
     {
-        await using var storage = await TestStorage.CreateAsync(Support.Engines.Sqlite);
+        await using var storage = await TestStorage.CreateAsync(engine);
         var seeded = new Dictionary<string, string?> { ["Leaderboards:SeedPlayers"] = "2500" };
         await using (var server = await RunningServer.StartAsync(storage, seeded))
         {
             var player = await server.NewGuestAsync();
             var (_, top) = await server.GetAsync("/backend/leaderboards/coinsLeaderboard/top?count=100", player.Ticket);
             Assert.Equal(2500, top.GetProperty("total").GetInt32());
-            var values = top.GetProperty("rows").EnumerateArray().Select(r => r.GetProperty("value").GetInt64()).ToList();
+            var rows = top.GetProperty("rows").EnumerateArray().ToList();
+            var values = rows.Select(r => r.GetProperty("value").GetInt64()).ToList();
             Assert.Equal(values.OrderDescending(), values);
+
+            // What a client's leaderboard screen reads of each row: the record of the row's display name.
+            foreach (var row in rows)
+            {
+                var id = row.GetProperty("displayName").GetString()!;
+                var (status, record) = await server.GetAsync($"/backend/user-data/{id}?keys=PlayerName,Coins,AvatarIndex", player.Ticket);
+                Assert.True(status == HttpStatusCode.OK, $"the record of {id} answered {status}: {record}");
+                var data = record.GetProperty("data");
+                Assert.Equal("Player " + id[^6..], data.GetProperty("PlayerName").GetProperty("value").GetString());
+                Assert.Equal(row.GetProperty("value").GetInt64().ToString(CultureInfo.InvariantCulture), data.GetProperty("Coins").GetProperty("value").GetString());
+                Assert.InRange(int.Parse(data.GetProperty("AvatarIndex").GetProperty("value").GetString()!, CultureInfo.InvariantCulture), 0, 23);
+                Assert.All(data.EnumerateObject(), entry => Assert.Equal("Public", entry.Value.GetProperty("permission").GetString()));
+            }
         }
 
         await using var again = await RunningServer.StartAsync(storage, seeded);

@@ -54,21 +54,21 @@ public static class BackendCommand
 
             return ok;
         });
-        Print("register_per_s", registerPerSecond, "1/s");
+        Figure.Print("register_per_s", registerPerSecond, "1/s");
 
-        Print("login_per_s", await load.MeasureAsync(async (worker, _) =>
+        Figure.Print("login_per_s", await load.MeasureAsync(async (worker, _) =>
             await LoginAsync(http, "login/custom-id", new { customId = $"load-{run}-{worker}", createAccount = true }) is not null), "1/s");
 
-        Print("email_login_per_s", await load.MeasureAsync(async (worker, _) =>
+        Figure.Print("email_login_per_s", await load.MeasureAsync(async (worker, _) =>
             registered[worker] is null || await LoginAsync(http, "login/email", new { email = registered[worker], password = "load-password" }) is not null), "1/s");
 
-        Print("update_user_data_per_s", await load.MeasureAsync(async (worker, n) =>
+        Figure.Print("update_user_data_per_s", await load.MeasureAsync(async (worker, n) =>
         {
             var change = new { data = new Dictionary<string, string> { ["Coins"] = (5000 + n).ToString(), ["GamesPlayed"] = n.ToString() } };
             return await SendAsync(http, HttpMethod.Post, "user-data", guests[worker].Ticket, change);
         }), "1/s");
 
-        Print("get_user_data_per_s", await load.MeasureAsync((worker, n) =>
+        Figure.Print("get_user_data_per_s", await load.MeasureAsync((worker, n) =>
             SendAsync(http, HttpMethod.Get, "user-data/" + guests[(int)((worker + n) % workers)].Id, guests[worker].Ticket)), "1/s");
         errors += load.Errors;
 
@@ -78,15 +78,15 @@ public static class BackendCommand
         using (var count = Authorized(HttpMethod.Get, $"leaderboards/{Statistic}/top?count=1", reader.Ticket))
         using (var total = await http.SendAsync(count))
         {
-            Print("leaderboard_players", (await total.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("total").GetInt32(), "players");
+            Figure.Print("leaderboard_players", (await total.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("total").GetInt32(), "players");
         }
 
         var (topP99, topErrors) = await Latency.MeasureAsync(WarmUpRequests, samples, () =>
             SendAsync(http, HttpMethod.Get, $"leaderboards/{Statistic}/top?count=100", reader.Ticket));
-        Print("leaderboard_top100_p99_ms", topP99, "ms");
+        Figure.Print("leaderboard_top100_p99_ms", topP99, "ms");
         var (aroundP99, aroundErrors) = await Latency.MeasureAsync(WarmUpRequests, samples, () =>
             SendAsync(http, HttpMethod.Get, $"leaderboards/{Statistic}/around-me?count=10", reader.Ticket));
-        Print("leaderboard_around_p99_ms", aroundP99, "ms");
+        Figure.Print("leaderboard_around_p99_ms", aroundP99, "ms");
         errors += topErrors + aroundErrors;
 
         Console.WriteLine($"errors: {errors} count");
@@ -120,7 +120,4 @@ public static class BackendCommand
         request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", ticket);
         return request;
     }
-
-    private static void Print(string name, double value, string unit) =>
-        Console.WriteLine(FormattableString.Invariant($"{name}: {value:0.###} {unit}"));
 }

@@ -1,4 +1,5 @@
 using Morvanta.LoadTest;
+using Morvanta.LoadTest.Leaderboard;
 using Morvanta.LoadTest.Rooms;
 
 // One subcommand per service under load; each lives in its own file.
@@ -6,6 +7,7 @@ var commands = new Dictionary<string, Func<string[], Task<int>>>(StringComparer.
 {
     ["backend"] = BackendCommand.RunAsync,
     ["rooms"] = RoomsLoadTest.RunAsync,
+    ["leaderboard-screen"] = LeaderboardScreenCommand.RunAsync,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))

@@ -7,7 +7,8 @@ public sealed class LeaderboardOptions
 
     /// <summary>
     /// When above zero, the server makes sure at least this many players are ranked in
-    /// <see cref="SeedStatistic"/> before it starts serving, adding accounts "seed-N" as needed.
+    /// <see cref="SeedStatistic"/> before it starts serving, adding accounts "seed-N" as needed, each
+    /// with the public record a client reads of a leaderboard row.
     /// </summary>
     public int SeedPlayers { get; set; }
 

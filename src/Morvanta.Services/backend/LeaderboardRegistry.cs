@@ -18,6 +18,10 @@ public sealed class LeaderboardRegistry(
     TimeProvider time,
     ILogger<LeaderboardRegistry> logger)
 {
+    // Players per transaction when seeding: large enough that commits do not dominate, small enough
+    // that a seeding interrupted part way keeps most of what it wrote.
+    private const int SeedBatch = 10_000;
+
     // Rows are read again from this long before the newest change seen, which covers clocks of
     // different nodes that disagree and transactions that commit a little after they stamped a row.
     // Reading a row twice is harmless: its version is applied once.
@@ -76,6 +80,11 @@ public sealed class LeaderboardRegistry(
         }
     }
 
+    /// <summary>
+    /// Adds synthetic players until the statistic ranks at least the given number. Each gets an
+    /// account, its statistic value and the public record every client reads of a leaderboard row
+    /// (name, coins equal to the value, a built-in avatar), so a seeded row shows like a real one.
+    /// </summary>
     private async Task SeedAsync(string statistic, int players, CancellationToken cancellation)
     {
         var existing = await database.ReadAsync(connection => connection.ExecuteScalarAsync<long>(
@@ -86,24 +95,31 @@ public sealed class LeaderboardRegistry(
         }
 
         logger.LogInformation("Seeding leaderboard {Statistic} up to {Players} players", statistic, players);
+        var started = time.GetTimestamp();
         var random = new Random(players);
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
-        const int Batch = 10_000;
-        for (var first = (int)existing; first < players; first += Batch)
+        for (var first = (int)existing; first < players; first += SeedBatch)
         {
-            var accounts = Enumerable.Range(first, Math.Min(Batch, players - first))
-                .Select(n => new { id = "SEED" + n.ToString("D12"), customId = "seed-" + n, now, value = (long)random.Next(0, 10_000_000), statistic })
+            var accounts = Enumerable.Range(first, Math.Min(SeedBatch, players - first))
+                .Select(n => new SeedPlayer(n, random.Next(0, 10_000_000)))
                 .ToList();
+            var ranked = accounts.Select(p => new { id = p.Id, customId = p.CustomId, now, value = (long)p.Value, statistic });
+            var records = accounts.SelectMany(p => p.Record()).Select(entry => new { id = entry.AccountId, key = entry.Key, value = entry.Value, now });
             await database.WriteAsync(async (connection, transaction) =>
             {
                 await connection.ExecuteAsync(
                     "INSERT INTO accounts (id, custom_id, display_name, created_at) VALUES (@id, @customId, @id, @now) ON CONFLICT DO NOTHING",
-                    accounts, transaction);
+                    ranked, transaction);
+                await connection.ExecuteAsync(
+                    "INSERT INTO user_data (account_id, data_key, value, is_public, updated_at) VALUES (@id, @key, @value, 1, @now) ON CONFLICT DO NOTHING",
+                    records, transaction);
                 return await connection.ExecuteAsync(
                     "INSERT INTO statistics (account_id, name, value, version, changed_at) VALUES (@id, @statistic, @value, 1, @now) ON CONFLICT DO NOTHING",
-                    accounts, transaction);
+                    ranked, transaction);
             }, cancellation);
         }
+
+        logger.LogInformation("Seeded leaderboard {Statistic} up to {Players} players in {Seconds:0.0} s", statistic, players, time.GetElapsedTime(started).TotalSeconds);
     }
 
     private sealed class StatisticRow

@@ -10,7 +10,10 @@ namespace Morvanta.Online;
 /// </summary>
 public sealed class RecordReads(IBackendService backend)
 {
-    public const int MaxInFlight = 8;
+    // An answer is handled at the next frame and only then is the next read sent, so a frame names at
+    // most this many rows: at 60 frames a second a hundred rows took 15 frames (about 240 ms) with 8,
+    // and take 9 (about 140 ms) with 16, while the backend answers a read in well under a millisecond.
+    public const int MaxInFlight = 16;
 
     private readonly Queue<PendingRead> waiting = new();
     private int inFlight;
