@@ -13,14 +13,12 @@ namespace Morvanta.Lobby;
 /// </summary>
 public sealed class RowAvatars(ClientContext context)
 {
-    private static readonly string[] AvatarKeys = [PlayerRecordKeys.AvatarIndexKey, PlayerRecordKeys.PlayerAvatarUrlKey];
-
     private OnlineServices? Services => OnlineServices.Of(context);
 
     /// <summary>Reads the player's record, with the other reads of long lists a bounded number at a time, and shows the avatar it names.</summary>
     public void ShowPlayerAvatar(Picture picture, string playerId, IReadOnlyList<Texture> builtIn)
     {
-        Services?.RecordReads.Read(playerId, AvatarKeys, data =>
+        Services?.RecordReads.Read(playerId, data =>
         {
             if (picture.IsDestroyed)
                 return;

@@ -15,9 +15,6 @@ namespace Morvanta.Online;
 /// </summary>
 public sealed class FriendsAndLeaderboards(PlayFabManager manager)
 {
-    private static readonly string[] NameKey = [PlayerRecordKeys.PlayerName];
-    private static readonly string[] NameAndCoinsKeys = [PlayerRecordKeys.PlayerName, PlayerRecordKeys.CoinsKey];
-
     private static GameManager Game => GameManager.Instance;
 
     public void GetPlayfabFriends() =>
@@ -33,7 +30,7 @@ public sealed class FriendsAndLeaderboards(PlayFabManager manager)
                 ids.Add(friend.PlayerId);
                 names.Add("");
                 watched.Add(friend.PlayerId);
-                manager.Services.RecordReads.Read(record, NameKey, data =>
+                manager.Services.RecordReads.Read(record, data =>
                 {
                     names[i] = Value(data, PlayerRecordKeys.PlayerName);
                     IFriendsScreen.Of(Game)?.updateName(i, names[i], record);
@@ -67,7 +64,7 @@ public sealed class FriendsAndLeaderboards(PlayFabManager manager)
             var record = RecordId(rows[i].DisplayName, rows[i].PlayerId);
             ids.Add(rows[i].PlayerId);
             names.Add("");
-            manager.Services.RecordReads.Read(record, NameAndCoinsKeys, data =>
+            manager.Services.RecordReads.Read(record, data =>
             {
                 names[row] = Value(data, PlayerRecordKeys.PlayerName);
                 IFriendsScreen.Of(Game)?.updateNameLeaderboards(row, names[row], record, Value(data, PlayerRecordKeys.CoinsKey));

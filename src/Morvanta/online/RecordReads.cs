@@ -6,7 +6,9 @@ namespace Morvanta.Online;
 /// <summary>
 /// Reads of other players' records for lists of many rows (friends, the leaderboard): at most
 /// <see cref="MaxInFlight"/> are sent at once and the rest wait their turn in the order asked, so a
-/// list of a hundred rows neither floods the backend nor waits for one answer after another.
+/// list of a hundred rows neither floods the backend nor waits for one answer after another. A row
+/// wants its player's record twice (its name and coins, and its picture): a read asked for while one
+/// for the same player is waiting or on its way joins that one, so each record is read once.
 /// </summary>
 public sealed class RecordReads(IBackendService backend)
 {
@@ -16,6 +18,7 @@ public sealed class RecordReads(IBackendService backend)
     public const int MaxInFlight = 16;
 
     private readonly Queue<PendingRead> waiting = new();
+    private readonly Dictionary<string, PendingRead> byPlayer = new(StringComparer.Ordinal);
     private int inFlight;
 
     /// <summary>Reads sent and not yet answered, never more than <see cref="MaxInFlight"/>.</summary>
@@ -24,9 +27,17 @@ public sealed class RecordReads(IBackendService backend)
     /// <summary>Reads asked for and not yet sent.</summary>
     public int Waiting => waiting.Count;
 
-    public void Read(string playerId, IReadOnlyList<string>? keys, Action<IReadOnlyDictionary<string, UserDataRecord>> onSuccess, Action<BackendError> onFailure)
+    /// <summary>Reads the player's whole record; exactly one of the callbacks runs, on the main thread.</summary>
+    public void Read(string playerId, Action<IReadOnlyDictionary<string, UserDataRecord>> onSuccess, Action<BackendError> onFailure)
     {
-        waiting.Enqueue(new PendingRead(playerId, keys, onSuccess, onFailure));
+        if (!byPlayer.TryGetValue(playerId, out var read))
+        {
+            read = new PendingRead(playerId);
+            byPlayer[playerId] = read;
+            waiting.Enqueue(read);
+        }
+        read.Successes.Add(onSuccess);
+        read.Failures.Add(onFailure);
         SendWaiting();
     }
 
@@ -35,15 +46,16 @@ public sealed class RecordReads(IBackendService backend)
         while (inFlight < MaxInFlight && waiting.TryDequeue(out var read))
         {
             inFlight++;
-            backend.GetUserData(read.PlayerId, read.Keys,
-                data => Answered(() => read.OnSuccess(data)),
-                error => Answered(() => read.OnFailure(error)));
+            backend.GetUserData(read.PlayerId, null,
+                data => Answered(read, () => read.Successes.ForEach(report => report(data))),
+                error => Answered(read, () => read.Failures.ForEach(report => report(error))));
         }
     }
 
-    private void Answered(Action report)
+    private void Answered(PendingRead read, Action report)
     {
         inFlight--;
+        byPlayer.Remove(read.PlayerId);
         try
         {
             report();
@@ -54,5 +66,10 @@ public sealed class RecordReads(IBackendService backend)
         }
     }
 
-    private sealed record PendingRead(string PlayerId, IReadOnlyList<string>? Keys, Action<IReadOnlyDictionary<string, UserDataRecord>> OnSuccess, Action<BackendError> OnFailure);
+    private sealed record PendingRead(string PlayerId)
+    {
+        public List<Action<IReadOnlyDictionary<string, UserDataRecord>>> Successes { get; } = new();
+
+        public List<Action<BackendError>> Failures { get; } = new();
+    }
 }

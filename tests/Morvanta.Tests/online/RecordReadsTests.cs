@@ -18,7 +18,7 @@ public class RecordReadsTests
             for (var i = 0; i < 20; i++)
             {
                 var row = i;
-                reads.Read("player" + row, null, _ => answered.Add(row), _ => answered.Add(-1 - row));
+                reads.Read("player" + row, _ => answered.Add(row), _ => answered.Add(-1 - row));
             }
         });
         Assert.Equal(RecordReads.MaxInFlight, backend.Requests.Count);
@@ -28,6 +28,28 @@ public class RecordReadsTests
         Assert.Equal(Enumerable.Range(0, 20), answered);
         Assert.Equal(0, reads.InFlight);
         Assert.Equal(20, backend.Requests.Count);
+    }
+
+    [Fact]
+    public void ASecondReadOfAPlayerWaitingOrOnItsWayJoinsTheFirst()
+    {
+        var client = new HeadlessTestClient(randomSeed: 1);
+        var backend = new FakeBackendService(client.Context.Dispatcher);
+        backend.Unreadable.Add("gone");
+        var reads = new RecordReads(backend);
+        var answered = new List<string>();
+        client.In(() =>
+        {
+            foreach (var id in new[] { "ann", "gone", "ann", "gone" })
+                reads.Read(id, _ => answered.Add(id), _ => answered.Add("failed " + id));
+        });
+        client.Driver.Step(3);
+        Assert.Equal(2, backend.Requests.Count);
+        Assert.Equal(["ann", "ann", "failed gone", "failed gone"], answered);
+
+        client.In(() => reads.Read("ann", _ => answered.Add("again"), _ => { }));
+        client.Driver.Step(3);
+        Assert.Equal(3, backend.Requests.Count);
     }
 
     [Fact]
@@ -41,7 +63,7 @@ public class RecordReadsTests
         client.In(() =>
         {
             for (var i = 0; i < StaticStrings.showLeaderboardsPlayersCount; i++)
-                reads.Read("player" + i, null, _ => named++, _ => { });
+                reads.Read("player" + i, _ => named++, _ => { });
         });
 
         var frames = 0;
