@@ -2,9 +2,7 @@ using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Morvanta.Configuration;
 using Morvanta.Online;
-using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
-using Morvanta.Records;
 using Morvanta.Rewards;
 using Morvanta.Rules;
 

@@ -16,7 +16,7 @@ public static class ProfileEditorBuilder
     public const int NicknameLimit = 20;
 
     private const int Columns = 5;
-    private const float GridTop = 400;
+    private const float GridTop = 404;
     private const float GridHeight = 690;
     private const float ButtonSize = 118;
     private static readonly Color Well = Color.FromHex("#00000038");
@@ -28,14 +28,16 @@ public static class ProfileEditorBuilder
         editor.SetActive(false);
         editor.AddComponent(new WindowTransitionController());
 
-        Caption(editor, "NicknameCaption", 190, "Nickname");
+        Caption(editor, "NicknameCaption", 186, "Nickname");
         var field = DialogKit.Input(editor, "NameField", Vector2.Zero, "Your nickname");
-        Place(field.Owner, 250);
+        Place(field.Owner, 244);
         field.CharacterLimit = NicknameLimit;
         var hint = DialogKit.Notice(editor, "TooShortText", Vector2.Zero, MenuDialogsBuilder.TooShortText).Owner;
-        Place(hint, 320);
+        Place(hint, 306);
+        // The hint speaks of the text that was refused; typing makes it stale.
+        field.OnValueChanged.AddListener(_ => hint.SetActive(false));
 
-        Caption(editor, "AvatarCaption", 360, "Avatar");
+        Caption(editor, "AvatarCaption", 372, "Avatar");
         var grid = UiKit.Node(editor, "Avatars", new Vector2(0, GridTop), new Vector2(Canvas.Width - 40, GridHeight), new Vector2(0.5f, 0));
         grid.Pivot = new Vector2(0.5f, 0);
         UiKit.ShapePicture(grid, Shape.RoundedRectangle, Well).CornerRadius = 28;
@@ -65,15 +67,13 @@ public static class ProfileEditorBuilder
         menu.tooShortText = hint;
     }
 
-    /// <summary>One avatar button: a border behind the picture, white as placed.</summary>
+    /// <summary>One avatar button: the picture on a border that shows round it, white as placed.</summary>
     private static ProfilePictureController AvatarButton(ScreenObject grid)
     {
         var node = UiKit.Node(grid, "Avatar" + grid.Children.Count, Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
         var frame = UiKit.ShapePicture(node, Shape.RoundedRectangle, Color.White);
-        frame.CornerRadius = 26;
-        var back = UiKit.Node(node, "Back", Vector2.Zero, new Vector2(ButtonSize - 12, ButtonSize - 12));
-        UiKit.ShapePicture(back, Shape.RoundedRectangle, Palette.BackgroundTop).CornerRadius = 22;
-        var picture = UiKit.Picture(UiKit.Node(node, "Picture", Vector2.Zero, new Vector2(ButtonSize - 20, ButtonSize - 20)), MenuScene.Coin);
+        frame.CornerRadius = 20;
+        var picture = UiKit.Picture(UiKit.Node(node, "Picture", Vector2.Zero, new Vector2(ButtonSize - 18, ButtonSize - 18)), MenuScene.Coin);
         node.AddComponent(new Button());
         return node.AddComponent(new ProfilePictureController { picture = picture, frame = frame });
     }

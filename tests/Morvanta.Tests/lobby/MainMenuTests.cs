@@ -190,6 +190,9 @@ public class MainMenuTests
         Assert.True(client.Driver.IsActive("MenuCanvas/ProfileEditor/TooShortText"), "no hint for an empty nickname");
         Assert.Equal("Ann", client.Driver.Text("MenuCanvas/PlayerName"));
         Assert.Empty(client.Online.Backend.UserDataUpdates);
+
+        client.Type("MenuCanvas/ProfileEditor/NameField", "A");
+        Assert.False(client.Driver.IsActive("MenuCanvas/ProfileEditor/TooShortText"), "the hint outlived the text it refused");
     }
 
     [Fact]
