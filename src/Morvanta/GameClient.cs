@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Morvanta.Configuration;
 using Morvanta.Match;
 using Morvanta.Online;
+using Morvanta.Platform;
 using Morvanta.Platform.Engine;
 using Morvanta.Scenes;
 
@@ -15,6 +16,7 @@ public static class GameClient
         var settings = LocalSettings.Open(options.ProfileDirectory, loggerFactory.CreateLogger("Morvanta.Settings"));
         var context = new ClientContext(platform, settings, loggerFactory, randomSeed ?? options.RandomSeed);
         context.SetSingle(options.Build);
+        context.SetSingle<ILocalNotifications>(new DesktopLocalNotifications(loggerFactory.CreateLogger("Morvanta.Notifications")));
         // Matches on this device run fast throughout; online, only the match does (see MatchClockSpeed).
         context.Clock.Speed = options.SingleDevice is null ? 1f : options.Speed;
         context.Device.PackageIdentifier = options.PackageIdentifier;

@@ -2,9 +2,7 @@ using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Morvanta.Configuration;
 using Morvanta.Online;
-using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
-using Morvanta.Records;
 using Morvanta.Rewards;
 using Morvanta.Rules;
 
@@ -13,8 +11,9 @@ namespace Morvanta.Lobby;
 /// <summary>
 /// The main menu: on opening it shows the notices that are due, shows the player's name, avatar and
 /// rewards and registers its screen objects with the game manager; its operations are the menu's
-/// buttons: the game types, offline play and the table selection, the shop, the nickname dialog,
-/// rewards for a video, an invitation or a social link, the rate prompt, the privacy page and switching user.
+/// buttons: the game types, offline play and the table selection, the shop, the profile editor and
+/// its nickname rules, rewards for a video, an invitation or a social link, the rate prompt, the
+/// settings window, the privacy page and switching user.
 /// </summary>
 public sealed class InitMenuScript : Component
 {
@@ -42,7 +41,8 @@ public sealed class InitMenuScript : Component
     public ScreenObject? menuCanvas;
     public ScreenObject? tablesCanvas;
     public ScreenObject? gameTitle;
-    public ScreenObject? changeDialog;
+    /// <summary>The profile editor, the place to rename; its nickname field and "too short" hint follow.</summary>
+    public EditProfileController? profileEditor;
     public TextInput? inputNewName;
     public ScreenObject? tooShortText;
     public ScreenObject? coinsText;
@@ -57,8 +57,8 @@ public sealed class InitMenuScript : Component
     public ScreenObject? rewardDialog;
     public ScreenObject? noVideoText;
 
-    /// <summary>The settings entry: switching user and the privacy page.</summary>
-    public ScreenObject? settingsDialog;
+    /// <summary>The settings window: the five switches, the credits, the privacy page and switching user.</summary>
+    public ScreenObject? settingsWindow;
 
     /// <summary>The shop of phrase and emoji packs.</summary>
     public ScreenObject? shopCanvas;
@@ -231,18 +231,21 @@ public sealed class InitMenuScript : Component
         }, error => Log.Info("Invitation not sent: " + error.Message));
     }
 
+    /// <summary>Opens the profile editor, which fills itself from the stored nickname and avatar.</summary>
     public void showChangeDialog()
     {
-        if (inputNewName is not null)
-            inputNewName.Text = "";
         tooShortText?.SetActive(false);
-        changeDialog?.SetActive(true);
+        profileEditor?.Owner.SetActive(true);
     }
 
-    public void showSettings() => settingsDialog?.SetActive(true);
+    public void showSettings() => settingsWindow?.SetActive(true);
 
-    public void hideChangeDialog() => changeDialog?.SetActive(false);
+    public void hideChangeDialog() => profileEditor?.Hide();
 
+    /// <summary>
+    /// The profile editor's save: the test-coins nickname grants coins and changes nothing else, an
+    /// empty nickname is refused with the hint, and any other is saved with the chosen avatar.
+    /// </summary>
     public void changeUserName()
     {
         var newName = inputNewName?.Text ?? "";
@@ -250,7 +253,7 @@ public sealed class InitMenuScript : Component
         if (newName == StaticStrings.addCoinsHackString)
         {
             game.playfabManager?.addCoinsRequest(GiveGoldCoins);
-            changeDialog?.SetActive(false);
+            hideChangeDialog();
             return;
         }
         if (newName.Length == 0)
@@ -258,16 +261,10 @@ public sealed class InitMenuScript : Component
             tooShortText?.SetActive(true);
             return;
         }
-        changeDialog?.SetActive(false);
-        if (OnlineServices.Of(Context) is not { } services || game.playfabManager?.PlayFabId is not { } id)
-            return;
-        services.Backend.UpdateDisplayName(id, _ =>
-            services.Backend.UpdateUserData(new Dictionary<string, string?> { [PlayerRecordKeys.PlayerName] = newName }, UserDataPermission.Public, () =>
-            {
-                game.nameMy = newName;
-                SetText(playerName, newName);
-            }, error => Log.Info("Data updated error " + error.Message)),
-            error => Log.Info("Title Display name updated error: " + error.Code));
+        // The backend's display name stays the account id, as at every login; the nickname is the record's.
+        if (OnlineServices.Of(Context) is { } services && game.playfabManager?.PlayFabId is { } id)
+            services.Backend.UpdateDisplayName(id, _ => { }, error => Log.Info("Title Display name updated error: " + error.Code));
+        profileEditor?.Save();
     }
 
     public void switchUser()

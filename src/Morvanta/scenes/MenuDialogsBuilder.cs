@@ -4,7 +4,7 @@ using Morvanta.Platform.Engine;
 
 namespace Morvanta.Scenes;
 
-/// <summary>The dialogs of the main menu: not enough coins, the nickname, the rate prompt, the cookie notice, free coins and settings.</summary>
+/// <summary>The dialogs of the main menu: not enough coins, the rate prompt, the cookie notice and free coins.</summary>
 public static class MenuDialogsBuilder
 {
     public const string NotEnoughCoinsText = "You need more coins. Get free coins from the + next to your coins.";
@@ -18,14 +18,6 @@ public static class MenuDialogsBuilder
         DialogKit.Text(coinsPanel, "Message", new Vector2(0, -40), NotEnoughCoinsText);
         DialogKit.Button(coinsPanel, "OkButton", new Vector2(0, 140), "OK", Palette.Blue, () => coins.GetComponent<WindowTransitionController>()!.HideScreen());
         menu.dialog = coins;
-
-        var change = Dialog(canvas, "ChangeNameDialog", "Change nickname", 500, menu.hideChangeDialog).Dialog;
-        var changePanel = change.FindChild("Panel")!;
-        menu.inputNewName = DialogKit.Input(changePanel, "NameField", new Vector2(0, -70), "New nickname");
-        menu.inputNewName.CharacterLimit = 20;
-        menu.tooShortText = DialogKit.Notice(changePanel, "TooShortText", new Vector2(0, 20), TooShortText).Owner;
-        DialogKit.Button(changePanel, "SaveButton", new Vector2(0, 150), "Save", Palette.Green, menu.changeUserName);
-        menu.changeDialog = change;
 
         var (rate, ratePanel) = Dialog(canvas, "RateWindow", "Rate Morvanta", 540);
         DialogKit.Text(ratePanel, "Message", new Vector2(0, -70), RateText);
@@ -48,10 +40,6 @@ public static class MenuDialogsBuilder
         DialogKit.Button(rewardPanel, "WatchButton", new Vector2(0, 170), "Watch video", Palette.Green, menu.ShowRewardedAd);
         menu.rewardDialog = reward;
 
-        var (settings, settingsPanel) = Dialog(canvas, "SettingsDialog", "Settings", 460);
-        DialogKit.Button(settingsPanel, "PolicyButton", new Vector2(0, -50), "Privacy policy", Palette.Blue, menu.openPolicy);
-        DialogKit.Button(settingsPanel, "SwitchUserButton", new Vector2(0, 80), "Switch user", Palette.Red, menu.switchUser);
-        menu.settingsDialog = settings;
     }
 
     /// <summary>A hidden dialog that grows in when shown; its close button (or <paramref name="close"/>) lets it shrink away.</summary>

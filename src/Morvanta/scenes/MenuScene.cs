@@ -7,7 +7,7 @@ namespace Morvanta.Scenes;
 /// <summary>
 /// The lobby: the player's bar at the top, the main menu's game buttons and rewards, the table
 /// selection for offline play, the game-configuration screen, the shop, the friends and
-/// leaderboard screens, the menu's dialogs and the waiting room.
+/// leaderboard screens, the profile editor, the settings, the menu's dialogs and the waiting room.
 /// </summary>
 public sealed class MenuScene : SceneDefinition
 {
@@ -26,6 +26,8 @@ public sealed class MenuScene : SceneDefinition
         GameConfigurationBuilder.Build(canvas, menu);
         ShopBuilder.Build(canvas, menu);
         FriendsScreenBuilder.Build(canvas, menu);
+        ProfileEditorBuilder.Build(canvas, menu);
+        SettingsWindowBuilder.Build(canvas, menu);
         MenuDialogsBuilder.Build(canvas, menu);
         var matchPlayer = WaitingRoomBuilder.Build(canvas);
         menu.matchPlayer = matchPlayer.Owner;

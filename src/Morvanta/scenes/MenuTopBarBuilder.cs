@@ -5,7 +5,7 @@ using Morvanta.Platform.Engine;
 
 namespace Morvanta.Scenes;
 
-/// <summary>The player's bar at the top of the menu: avatar and nickname (tap to rename), coins with the free-coins button, and settings.</summary>
+/// <summary>The player's bar at the top of the menu: avatar and nickname (tap to edit the profile), coins with the free-coins button, and settings.</summary>
 public static class MenuTopBarBuilder
 {
     public static readonly Color BarColor = Color.FromHex("#1B1858CC");
@@ -30,7 +30,7 @@ public static class MenuTopBarBuilder
         nameLabel.ShrinkToFit = true;
         name.AddComponent(new Button()).OnClick.AddListener(menu.showChangeDialog);
         menu.playerName = nameLabel;
-        var edit = UiKit.Label(UiKit.Node(canvas, "EditHint", new Vector2(160, 92), new Vector2(230, 34), new Vector2(0, 0)), "Tap to rename", 22, Palette.TextMuted);
+        var edit = UiKit.Label(UiKit.Node(canvas, "EditHint", new Vector2(160, 92), new Vector2(230, 34), new Vector2(0, 0)), "Tap to edit profile", 22, Palette.TextMuted);
         edit.Owner.Pivot = new Vector2(0, 0.5f);
         edit.Alignment = HorizontalAlignment.Left;
 

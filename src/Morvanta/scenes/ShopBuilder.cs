@@ -62,23 +62,7 @@ public static class ShopBuilder
 
     private static void Header(ScreenObject shop, InitMenuScript menu, Action close)
     {
-        var bar = UiKit.Node(shop, "TopBar", Vector2.Zero, new Vector2(Canvas.Width, 150), new Vector2(0.5f, 0));
-        bar.Pivot = new Vector2(0.5f, 0);
-        UiKit.ShapePicture(bar, Shape.Rectangle, MenuTopBarBuilder.BarColor);
-
-        var back = UiKit.Node(shop, "BackButton", new Vector2(72, 75), new Vector2(84, 84), Vector2.Zero);
-        var disc = UiKit.ShapePicture(back, Shape.Ellipse, Palette.BackgroundTop);
-        disc.Outline = Palette.TextMuted;
-        // A chevron of two bars meeting at the left.
-        foreach (var (y, angle) in new[] { (-10f, -45f), (10f, 45f) })
-        {
-            var stroke = UiKit.Node(back, "Chevron", new Vector2(-2, y), new Vector2(34, 10));
-            stroke.Rotation = angle;
-            UiKit.ShapePicture(stroke, Shape.Rectangle, Palette.TextLight);
-        }
-        back.AddComponent(new Button()).OnClick.AddListener(close);
-
-        UiKit.Label(UiKit.Node(shop, "Title", new Vector2(-70, 75), new Vector2(260, 90), new Vector2(0.5f, 0)), Title, 60, Palette.Gold, bold: true);
+        ScreenHeader.Build(shop, Title, close, titleX: -70, titleWidth: 260);
         menu.coinsTextShop = MenuTopBarBuilder.CoinsPill(shop, new Vector2(-150, 75), menu);
     }
 

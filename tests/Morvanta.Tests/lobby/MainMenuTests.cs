@@ -148,7 +148,7 @@ public class MainMenuTests
         });
 
         client.Tap("MenuCanvas/SettingsButton");
-        client.Tap("MenuCanvas/SettingsDialog/Panel/SwitchUserButton");
+        client.Tap("MenuCanvas/SettingsWindow/Buttons/SwitchUserButton");
         client.Driver.Step(3);
 
         Assert.Equal(SceneNames.LoginSplash, client.Context.Scenes.ActiveScene);
@@ -167,26 +167,32 @@ public class MainMenuTests
     {
         var client = new MenuTestClient();
         client.Tap("MenuCanvas/PlayerName");
-        client.Type("MenuCanvas/ChangeNameDialog/Panel/NameField", typed);
+        client.Type("MenuCanvas/ProfileEditor/NameField", typed);
 
-        client.Tap("MenuCanvas/ChangeNameDialog/Panel/SaveButton");
+        client.Tap("MenuCanvas/ProfileEditor/SaveButton");
         client.Online.Settle();
 
         Assert.Equal(expectCoins, client.Game.myPlayerData.GetCoins());
         Assert.Equal(expectName, client.Driver.Text("MenuCanvas/PlayerName"));
-        Assert.False(client.Driver.IsActive("MenuCanvas/ChangeNameDialog"), "the dialog stayed open");
+        Assert.False(client.Driver.IsActive("MenuCanvas/ProfileEditor"), "the profile editor stayed open");
     }
 
     [Fact]
-    public void AnEmptyNicknameKeepsTheDialogOpenWithItsHint()
+    public void AnEmptyNicknameKeepsTheEditorOpenWithItsHintAndSavesNothing()
     {
         var client = new MenuTestClient();
         client.Tap("MenuCanvas/PlayerName");
+        client.Type("MenuCanvas/ProfileEditor/NameField", "");
 
-        client.Tap("MenuCanvas/ChangeNameDialog/Panel/SaveButton");
+        client.Tap("MenuCanvas/ProfileEditor/SaveButton");
+        client.Online.Settle();
 
-        Assert.True(client.Driver.IsActive("MenuCanvas/ChangeNameDialog/Panel/TooShortText"), "no hint for an empty nickname");
+        Assert.True(client.Driver.IsActive("MenuCanvas/ProfileEditor/TooShortText"), "no hint for an empty nickname");
         Assert.Equal("Ann", client.Driver.Text("MenuCanvas/PlayerName"));
+        Assert.Empty(client.Online.Backend.UserDataUpdates);
+
+        client.Type("MenuCanvas/ProfileEditor/NameField", "A");
+        Assert.False(client.Driver.IsActive("MenuCanvas/ProfileEditor/TooShortText"), "the hint outlived the text it refused");
     }
 
     [Fact]

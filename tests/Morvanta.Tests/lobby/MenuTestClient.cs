@@ -19,7 +19,7 @@ public sealed class MenuTestClient
 
     public const string Shop = "MenuCanvas/ShopCanvas/";
 
-    public MenuTestClient(int coins = 5000, Action<LocalSettings>? settings = null, string? chats = null, string? emoji = null, OnlineTestClient? online = null)
+    public MenuTestClient(int coins = 5000, Action<LocalSettings>? settings = null, string? chats = null, string? emoji = null, OnlineTestClient? online = null, string? avatarIndex = null)
     {
         Online = online ?? new OnlineTestClient();
         Online.Backend.PlayerId = "P1";
@@ -39,6 +39,8 @@ public sealed class MenuTestClient
                 record["Chats"] = Value(chats);
             if (emoji is not null)
                 record["Emoji"] = Value(emoji);
+            if (avatarIndex is not null)
+                record["AvatarIndex"] = Value(avatarIndex);
             GameManager.Instance.myPlayerData = new MyPlayerData(record, true);
             context.Scenes.LoadSceneNow(SceneNames.MenuScene);
         });

@@ -17,8 +17,9 @@ namespace Morvanta.Tests.Online;
 /// </summary>
 public sealed class OnlineTestClient : HeadlessTestClient
 {
-    public OnlineTestClient(Func<ClientContext, IRoomService>? rooms = null, Func<ClientContext, ISocialNetwork>? social = null, Func<ClientContext, IWebDownloads>? downloads = null)
-        : base(randomSeed: 11)
+    /// <param name="settings">The device's settings store; in memory only unless the test keeps it on disk, as a restart needs.</param>
+    public OnlineTestClient(Func<ClientContext, IRoomService>? rooms = null, Func<ClientContext, ISocialNetwork>? social = null, Func<ClientContext, IWebDownloads>? downloads = null, LocalSettings? settings = null)
+        : base(platform => new ClientContext(platform, settings ?? new LocalSettings(), null, 11))
     {
         Backend = new FakeBackendService(Context.Dispatcher);
         var nowhere = new Uri("http://127.0.0.1:9/");
