@@ -32,7 +32,7 @@ public static class ShopBuilder
         var shop = UiKit.Fill(canvas, "ShopCanvas");
         UiKit.ShapePicture(shop, Shape.Rectangle, Palette.BackgroundTop, Palette.BackgroundBottom);
         var transition = shop.AddComponent(new WindowTransitionController());
-        Header(shop, menu, transition.HideScreen);
+        menu.coinsTextShop = ScreenHeaderBuilder.Build(shop, Title, menu, transition.HideScreen);
 
         var (notice, noticePanel) = MenuDialogsBuilder.Dialog(shop, "PurchaseNotSavedDialog", NotSavedTitle, 460);
         DialogKit.Text(noticePanel, "Message", new Vector2(0, -30), PurchaseNotSavedNotice.Text);
@@ -58,28 +58,6 @@ public static class ShopBuilder
         notice.BringToTop();
         shop.SetActive(false);
         menu.shopCanvas = shop;
-    }
-
-    private static void Header(ScreenObject shop, InitMenuScript menu, Action close)
-    {
-        var bar = UiKit.Node(shop, "TopBar", Vector2.Zero, new Vector2(Canvas.Width, 150), new Vector2(0.5f, 0));
-        bar.Pivot = new Vector2(0.5f, 0);
-        UiKit.ShapePicture(bar, Shape.Rectangle, MenuTopBarBuilder.BarColor);
-
-        var back = UiKit.Node(shop, "BackButton", new Vector2(72, 75), new Vector2(84, 84), Vector2.Zero);
-        var disc = UiKit.ShapePicture(back, Shape.Ellipse, Palette.BackgroundTop);
-        disc.Outline = Palette.TextMuted;
-        // A chevron of two bars meeting at the left.
-        foreach (var (y, angle) in new[] { (-10f, -45f), (10f, 45f) })
-        {
-            var stroke = UiKit.Node(back, "Chevron", new Vector2(-2, y), new Vector2(34, 10));
-            stroke.Rotation = angle;
-            UiKit.ShapePicture(stroke, Shape.Rectangle, Palette.TextLight);
-        }
-        back.AddComponent(new Button()).OnClick.AddListener(close);
-
-        UiKit.Label(UiKit.Node(shop, "Title", new Vector2(-70, 75), new Vector2(260, 90), new Vector2(0.5f, 0)), Title, 60, Palette.Gold, bold: true);
-        menu.coinsTextShop = MenuTopBarBuilder.CoinsPill(shop, new Vector2(-150, 75), menu);
     }
 
     private static Picture Tab(ScreenObject tabs, string name, float x, string caption, int index)
