@@ -46,6 +46,13 @@ public sealed class FortuneWheelService(Database database, TimeProvider time)
     /// <summary>One spin, or no commit when another write changed the coins or the time since they were read.</summary>
     private async Task<(bool Commit, FortuneWheelSpinResponse? Result)> TrySpinAsync(DbConnection connection, DbTransaction transaction, string callerId, bool paid)
     {
+        // SQLite runs one write at a time already; on PostgreSQL the spins of one account wait for
+        // each other here instead of all but one failing their writes and reading again.
+        if (database.Engine == StorageEngine.Postgres)
+        {
+            await connection.ExecuteAsync("SELECT id FROM accounts WHERE id = @callerId FOR UPDATE", new { callerId }, transaction);
+        }
+
         var stored = (await connection.QueryAsync<DataRow>(
             "SELECT data_key AS DataKey, value AS Value FROM user_data WHERE account_id = @callerId AND (data_key = @coinsKey OR data_key = @timeKey)",
             new { callerId, coinsKey = FortuneWheel.CoinsKey, timeKey = FortuneWheel.LastFreeTimeKey }, transaction))
