@@ -35,8 +35,17 @@ for n in 1 2 3 4 5 6; do
   render "$work/dice_$n.svg" "$out/dice_$n.png" 128
 done
 
+# Buttons: one drawing, two colours (top and bottom of the gradient).
+for button in green:66BB6A:2E7D32 orange:FFB74D:EF6C00; do
+  IFS=: read -r name top bottom <<< "$button"
+  sed -e "s/BUTTON_TOP/#$top/" -e "s/BUTTON_BOTTOM/#$bottom/" "$src/button.svg" > "$work/button_$name.svg"
+  rsvg-convert -w 360 -h 112 "$work/button_$name.svg" -o "$out/button_$name.png"
+done
+
 # Single pictures.
 for name in coin star crown shop friends trophy share; do
   render "$src/$name.svg" "$out/$name.png" 128
 done
 render "$src/splash_logo.svg" "$out/splash_logo.png" 512
+render "$src/wheel.svg" "$out/wheel.png" 512
+rsvg-convert -w 100 -h 128 "$src/wheel_pointer.svg" -o "$out/wheel_pointer.png"

@@ -52,6 +52,7 @@ public static class BackendHost
         services.AddSingleton<LeaderboardRegistry>();
         services.AddSingleton<StatisticsService>();
         services.AddSingleton<FriendService>();
+        services.AddSingleton<FortuneWheelService>();
         services.AddSingleton<RoomTokenIssuer>();
         services.AddSingleton<HouseAdService>();
         services.AddHostedService<BackendStartup>();

@@ -7,7 +7,7 @@ using Morvanta.Services.Auth;
 
 namespace Morvanta.Services.Backend;
 
-/// <summary>User data, statistics, leaderboards and friends.</summary>
+/// <summary>User data, the fortune wheel, statistics, leaderboards and friends.</summary>
 public static class PlayerDataEndpoints
 {
     public static void Map(RouteGroupBuilder authenticated)
@@ -18,6 +18,15 @@ public static class PlayerDataEndpoints
         {
             await data.UpdateAsync(user.AccountId(), await JsonRequest.ReadAsync<UserDataUpdateRequest>(request), request.HttpContext.RequestAborted);
             return Results.Json(new UpdatedResponse(true), BackendJson.Options);
+        });
+
+        authenticated.MapGet("/fortune-wheel", async (ClaimsPrincipal user, FortuneWheelService wheel, CancellationToken cancellation) =>
+            Results.Json(await wheel.StatusAsync(user.AccountId(), cancellation), BackendJson.Options));
+        authenticated.MapPost("/fortune-wheel/spin", async (HttpRequest request, ClaimsPrincipal user, FortuneWheelService wheel) =>
+        {
+            var spin = await JsonRequest.ReadAsync<FortuneWheelSpinRequest>(request);
+            // A spin runs to its end even when the caller stops waiting: the game finds it in the record at its next load.
+            return Results.Json(await wheel.SpinAsync(user.AccountId(), spin.Paid, CancellationToken.None), BackendJson.Options);
         });
 
         authenticated.MapPost("/statistics", async (HttpRequest request, ClaimsPrincipal user, StatisticsService statistics) =>

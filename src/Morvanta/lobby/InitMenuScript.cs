@@ -11,9 +11,9 @@ namespace Morvanta.Lobby;
 /// <summary>
 /// The main menu: on opening it shows the notices that are due, shows the player's name, avatar and
 /// rewards and registers its screen objects with the game manager; its operations are the menu's
-/// buttons: the game types, offline play and the table selection, the shop, the profile editor and
-/// its nickname rules, rewards for a video, an invitation or a social link, the rate prompt, the
-/// settings window, the privacy page and switching user.
+/// buttons: the game types, offline play and the table selection, the shop, the fortune wheel, the
+/// profile editor and its nickname rules, rewards for a video, an invitation or a social link, the
+/// rate prompt, the settings window, the privacy page and switching user.
 /// </summary>
 public sealed class InitMenuScript : Component
 {
@@ -62,6 +62,9 @@ public sealed class InitMenuScript : Component
 
     /// <summary>The shop of phrase and emoji packs.</summary>
     public ScreenObject? shopCanvas;
+
+    /// <summary>The fortune wheel's screen.</summary>
+    public ScreenObject? fortuneWheelCanvas;
 
     protected override void Start()
     {
@@ -205,6 +208,8 @@ public sealed class InitMenuScript : Component
     }
 
     public void showAdStore() => ShowAd(AdLocation.StoreWindow);
+
+    public void showFortuneWheel() => fortuneWheelCanvas?.SetActive(true);
 
     public void showFacebookFriends()
     {

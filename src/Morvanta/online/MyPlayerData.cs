@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Morvanta.Configuration;
+using Morvanta.Contracts.Rewards;
 using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
 using Morvanta.Records;
@@ -105,6 +106,19 @@ public sealed class MyPlayerData : IPlayerRecord
             });
     }
 
+    /// <summary>
+    /// Takes a value the backend wrote itself (a spin of the fortune wheel) into the local copy, key
+    /// added when missing, without sending anything: the backend holds it already.
+    /// </summary>
+    public void TakeBackendValue(string key, string value)
+    {
+        if (data is null)
+            return;
+        data[key] = data.TryGetValue(key, out var record)
+            ? record with { Value = value }
+            : new UserDataRecord(value, DateTimeOffset.UtcNow, UserDataPermission.Public);
+    }
+
     /// <summary>The initial record of a new account; <paramref name="fb"/> selects the social-network account's values.</summary>
     public static Dictionary<string, string> InitialUserData(bool fb) => new()
     {
@@ -133,7 +147,7 @@ public sealed class MyPlayerData : IPlayerRecord
     internal static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Local time in 100-nanosecond ticks since the first day of year 1, as the wheel's time is stored.</summary>
-    private static string NowTicks() => DateTime.Now.Ticks.ToString(CultureInfo.InvariantCulture);
+    private static string NowTicks() => FortuneWheel.FormatTime(DateTime.Now);
 
     private string? Text(string key) => data is not null && data.TryGetValue(key, out var record) ? record.Value : null;
 

@@ -1,4 +1,6 @@
 using Morvanta.Configuration;
+using Morvanta.Contracts.Backend;
+using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
 using Morvanta.Records;
 using Morvanta.Rules;
@@ -63,6 +65,42 @@ public sealed class OwnRecord(PlayFabManager manager)
         // A record without the key reads as "error" for the emoji shop; a new token must not be appended to that.
         var owned = record.HasKey(PlayerRecordKeys.EmojiKey) ? record.GetEmoji() : "";
         BuyPack(PlayerRecordKeys.EmojiKey, owned, index, price, onFailed);
+    }
+
+    /// <summary>
+    /// Spins the fortune wheel on the backend, in turn with the record's writes, and takes the coins
+    /// and the last free spin the backend wrote into the local copy without writing them again. A
+    /// spin refused for another reason than being early
+    /// (no answer, which may have been credited all the same, or too few coins) reads the record again.
+    /// </summary>
+    public void spinFortuneWheel(bool paid, Action<FortuneWheelSpinResponse> onSpun, Action<BackendError> onRefused)
+    {
+        if (!manager.HasServices || GameManager.Instance.myPlayerData is not MyPlayerData { IsLoaded: true })
+        {
+            onRefused(new BackendError("NotLoaded", "The record has not loaded.", 0));
+            return;
+        }
+        manager.Services.RecordWrites.SpinFortuneWheel(paid, (spin, coinsQueuedBehind) =>
+        {
+            if (GameManager.Instance.myPlayerData is MyPlayerData record)
+            {
+                // Writes queued behind the spin carry the spin's change already and will bring the
+                // backend to the local value; without them the backend's coins are the record's.
+                var coins = coinsQueuedBehind ? record.GetCoins() + spin.CoinsChange : spin.Coins;
+                record.TakeBackendValue(PlayerRecordKeys.CoinsKey, MyPlayerData.Decimal(coins));
+                if (spin.LastFreeTime is { } lastFree)
+                    record.TakeBackendValue(PlayerRecordKeys.FortuneWheelLastFreeKey, lastFree);
+                UpdatePlayerLeaderboard();
+            }
+            onSpun(spin);
+        }, error =>
+        {
+            // A spin without an answer may have been credited, and coins the backend found short mean
+            // the local copy is behind; a free spin refused as early leaves the record as it was.
+            if (error.Code != "FreeSpinNotDue")
+                refreshPlayerData(() => { });
+            onRefused(error);
+        });
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Morvanta.Configuration;
+using Morvanta.Contracts.Backend;
 using Morvanta.Match;
 using Morvanta.Platform;
 using Morvanta.Platform.Backend;
@@ -253,6 +254,19 @@ public sealed class PlayFabManager : Component, IServiceManager
     public void refreshPlayerData(Action onRead) => ownRecord.refreshPlayerData(onRead);
 
     public void UpdatePlayerLeaderboard() => ownRecord.UpdatePlayerLeaderboard();
+
+    public void spinFortuneWheel(bool paid, Action<FortuneWheelSpinResponse> onSpun, Action<BackendError> onRefused) =>
+        ownRecord.spinFortuneWheel(paid, onSpun, onRefused);
+
+    public void getFortuneWheel(Action<FortuneWheelStatusResponse> onRead, Action<BackendError> onFailed)
+    {
+        if (!HasServices)
+        {
+            onFailed(new BackendError("NoServices", "The game runs without services.", 0));
+            return;
+        }
+        Services.Backend.GetFortuneWheel(onRead, onFailed);
+    }
 
     public void GetPlayerDataForSeat(int slot, string id) => opponentSeats.GetPlayerDataForSeat(slot, id);
 

@@ -37,6 +37,15 @@ public interface IBackendService
     /// <summary>Apply a change set to the logged-in player's user data; a null value removes its key.</summary>
     void UpdateUserData(IReadOnlyDictionary<string, string?> changes, UserDataPermission permission, Action onSuccess, Action<BackendError> onFailure);
 
+    /// <summary>The logged-in player's last free spin of the fortune wheel and the backend's clock.</summary>
+    void GetFortuneWheel(Action<FortuneWheelStatusResponse> onSuccess, Action<BackendError> onFailure);
+
+    /// <summary>
+    /// Spins the fortune wheel for the logged-in player: the backend checks that a free spin is due or
+    /// that the coins cover a paid one, draws the sector and credits it to the record.
+    /// </summary>
+    void SpinFortuneWheel(bool paid, Action<FortuneWheelSpinResponse> onSuccess, Action<BackendError> onFailure);
+
     void UpdatePlayerStatistics(IReadOnlyDictionary<string, int> statistics, Action onSuccess, Action<BackendError> onFailure);
 
     void GetLeaderboard(string statistic, int startPosition, int maxResults, Action<IReadOnlyList<LeaderboardEntry>> onSuccess, Action<BackendError> onFailure);

@@ -1,3 +1,5 @@
+using Morvanta.Contracts.Rewards;
+
 namespace Morvanta.Records;
 
 /// <summary>
@@ -12,11 +14,11 @@ public static class PlayerRecordKeys
     public const string TwoPlayerWinsKey = "TwoPlayerWins";
     public const string FourPlayerWinsKey = "FourPlayerWins";
     public const string PlayerName = "PlayerName";
-    public const string CoinsKey = "Coins";
+    public const string CoinsKey = FortuneWheel.CoinsKey;
     public const string ChatsKey = "Chats";
     public const string EmojiKey = "Emoji";
     public const string AvatarIndexKey = "AvatarIndex";
-    public const string FortuneWheelLastFreeKey = "FortuneWheelLastFreeTime";
+    public const string FortuneWheelLastFreeKey = FortuneWheel.LastFreeTimeKey;
 
     /// <summary>Keys written by the logins, read by other players' clients.</summary>
     public const string LoggedTypeKey = "LoggedType";

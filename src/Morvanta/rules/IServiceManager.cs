@@ -1,3 +1,5 @@
+using Morvanta.Contracts.Backend;
+using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
 
 namespace Morvanta.Rules;
@@ -18,6 +20,12 @@ public interface IServiceManager
     void addCoinsRequest(int count);
 
     void UpdatePlayerLeaderboard();
+
+    /// <summary>Spins the fortune wheel on the backend, which credits the record; a refusal reports the backend's error.</summary>
+    void spinFortuneWheel(bool paid, Action<FortuneWheelSpinResponse> onSpun, Action<BackendError> onRefused);
+
+    /// <summary>Reads the last free spin and the backend's clock.</summary>
+    void getFortuneWheel(Action<FortuneWheelStatusResponse> onRead, Action<BackendError> onFailed);
 
     void JoinRoomAndStartGame();
 

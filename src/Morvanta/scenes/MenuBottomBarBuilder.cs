@@ -6,12 +6,14 @@ namespace Morvanta.Scenes;
 
 /// <summary>
 /// The bar along the bottom of the main menu: round icon buttons, each with its caption below,
-/// spread evenly over the bar's width however many there are.
+/// spread evenly over the bar's width however many there are: free coins, the fortune wheel,
+/// friends, leaderboards and the shop.
 /// </summary>
 public static class MenuBottomBarBuilder
 {
     public const float Height = 176;
     private const float IconSize = 112;
+    private const float ButtonWidth = 150;
     private static readonly Texture Shop = Texture.FromAsset("pictures/shop.png");
     private static readonly Texture Friends = Texture.FromAsset("pictures/friends.png");
     private static readonly Texture Trophy = Texture.FromAsset("pictures/trophy.png");
@@ -24,24 +26,26 @@ public static class MenuBottomBarBuilder
         (string Name, string Caption, Texture Icon, Color Color, Action OnClick)[] buttons =
         [
             ("FreeCoinsButton", "Free coins", MenuScene.Coin, Palette.Green, menu.showRewardDialog),
+            ("WheelButton", "Wheel", FortuneWheelBuilder.Picture, Color.FromHex("#E0407A"), menu.showFortuneWheel),
             ("FriendsButton", "Friends", Friends, Palette.Blue, menu.showFacebookFriends),
             ("LeaderboardButton", "Leaders", Trophy, Color.FromHex("#F08A24"), menu.showLeaderboards),
             ("ShopButton", "Shop", Shop, Color.FromHex("#8A4FE0"), menu.showShop),
         ];
         var slot = Canvas.Width / buttons.Length;
-        var nodes = buttons.Select((b, i) => Round(bar, b.Name, -Canvas.Width / 2 + slot * (i + 0.5f), b.Caption, b.Icon, b.Color, b.OnClick)).ToArray();
+        var nodes = buttons.Select((b, i) => Round(bar, b.Name, -Canvas.Width / 2 + slot * (i + 0.5f), Math.Min(ButtonWidth, slot), b.Caption, b.Icon, b.Color, b.OnClick)).ToArray();
         menu.videoRewardTextMenu = Badge(nodes[0]);
     }
 
-    private static ScreenObject Round(ScreenObject bar, string name, float x, string caption, Texture icon, Color color, Action onClick)
+    /// <summary>A button's width, less when the bar's share for each is narrower, so neighbours never overlap.</summary>
+    private static ScreenObject Round(ScreenObject bar, string name, float x, float width, string caption, Texture icon, Color color, Action onClick)
     {
-        var button = UiKit.Node(bar, name, new Vector2(x, -8), new Vector2(150, 160));
+        var button = UiKit.Node(bar, name, new Vector2(x, -8), new Vector2(width, 160));
         var disc = UiKit.Node(button, "Disc", new Vector2(0, -22), new Vector2(IconSize, IconSize));
         var back = UiKit.ShapePicture(disc, Shape.Ellipse, color, color.Lerp(Palette.BackgroundBottom, 0.4f));
         back.Outline = Color.FromHex("#FFFFFF88");
         back.OutlineWidth = 4;
         UiKit.Picture(UiKit.Node(disc, "Icon", Vector2.Zero, new Vector2(IconSize * 0.62f, IconSize * 0.62f)), icon);
-        var text = UiKit.Label(UiKit.Node(button, "Caption", new Vector2(0, 58), new Vector2(150, 36)), caption, 26, Palette.TextLight, bold: true);
+        var text = UiKit.Label(UiKit.Node(button, "Caption", new Vector2(0, 58), new Vector2(width, 36)), caption, 26, Palette.TextLight, bold: true);
         text.ShrinkToFit = true;
         button.AddComponent(new Button()).OnClick.AddListener(onClick);
         return button;

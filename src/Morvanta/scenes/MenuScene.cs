@@ -6,8 +6,9 @@ namespace Morvanta.Scenes;
 
 /// <summary>
 /// The lobby: the player's bar at the top, the main menu's game buttons and rewards, the table
-/// selection for offline play, the game-configuration screen, the shop, the friends and
-/// leaderboard screens, the profile editor, the settings, the menu's dialogs and the waiting room.
+/// selection for offline play, the game-configuration screen, the shop, the fortune wheel, the
+/// friends and leaderboard screens, the profile editor, the settings, the menu's dialogs and the
+/// waiting room.
 /// </summary>
 public sealed class MenuScene : SceneDefinition
 {
@@ -25,6 +26,7 @@ public sealed class MenuScene : SceneDefinition
         TableSelectionBuilder.Build(canvas, menu);
         GameConfigurationBuilder.Build(canvas, menu);
         ShopBuilder.Build(canvas, menu);
+        FortuneWheelBuilder.Build(canvas, menu);
         FriendsScreenBuilder.Build(canvas, menu);
         ProfileEditorBuilder.Build(canvas, menu);
         SettingsWindowBuilder.Build(canvas, menu);

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Morvanta.Lobby;
 using Morvanta.Platform.Engine;
 
 namespace Morvanta.Scenes;
 
-/// <summary>The header of a full screen over the menu: the bar, the round back button at the left and the title.</summary>
+/// <summary>The header of a full screen over the menu: the bar, the round back button at the left, the title, and for screens that spend coins the player's coins at the right.</summary>
 public static class ScreenHeader
 {
     public const float Height = 150;
@@ -29,5 +30,12 @@ public static class ScreenHeader
 
         var heading = UiKit.Label(UiKit.Node(screen, "Title", new Vector2(titleX, Height / 2), new Vector2(titleWidth, 90), new Vector2(0.5f, 0)), title, 60, Palette.Gold, bold: true);
         heading.ShrinkToFit = true;
+    }
+
+    /// <summary>The header with the player's coins at the right, the title moved aside for them; answers the coins pill.</summary>
+    public static ScreenObject BuildWithCoins(ScreenObject screen, string title, InitMenuScript menu, Action back)
+    {
+        Build(screen, title, back, titleX: -70, titleWidth: 260);
+        return MenuTopBarBuilder.CoinsPill(screen, new Vector2(-150, Height / 2), menu);
     }
 }

@@ -32,7 +32,7 @@ public static class ShopBuilder
         var shop = UiKit.Fill(canvas, "ShopCanvas");
         UiKit.ShapePicture(shop, Shape.Rectangle, Palette.BackgroundTop, Palette.BackgroundBottom);
         var transition = shop.AddComponent(new WindowTransitionController());
-        Header(shop, menu, transition.HideScreen);
+        menu.coinsTextShop = ScreenHeader.BuildWithCoins(shop, Title, menu, transition.HideScreen);
 
         var (notice, noticePanel) = MenuDialogsBuilder.Dialog(shop, "PurchaseNotSavedDialog", NotSavedTitle, 460);
         DialogKit.Text(noticePanel, "Message", new Vector2(0, -30), PurchaseNotSavedNotice.Text);
@@ -58,12 +58,6 @@ public static class ShopBuilder
         notice.BringToTop();
         shop.SetActive(false);
         menu.shopCanvas = shop;
-    }
-
-    private static void Header(ScreenObject shop, InitMenuScript menu, Action close)
-    {
-        ScreenHeader.Build(shop, Title, close, titleX: -70, titleWidth: 260);
-        menu.coinsTextShop = MenuTopBarBuilder.CoinsPill(shop, new Vector2(-150, 75), menu);
     }
 
     private static Picture Tab(ScreenObject tabs, string name, float x, string caption, int index)

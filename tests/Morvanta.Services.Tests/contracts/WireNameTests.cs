@@ -76,6 +76,12 @@ public sealed class WireNameTests
         },
         { new RecoveryEmailResponse(true), """{"sent":true}""" },
         { new UpdatedResponse(true), """{"updated":true}""" },
+        { new FortuneWheelSpinRequest(true), """{"paid":true}""" },
+        {
+            new FortuneWheelSpinResponse(3, 5700, 700, "638000000000000000", "638000000000000001"),
+            """{"sector":3,"coins":5700,"coinsChange":700,"lastFreeTime":"638000000000000000","serverTime":"638000000000000001"}"""
+        },
+        { new FortuneWheelStatusResponse(null, "638000000000000001"), """{"lastFreeTime":null,"serverTime":"638000000000000001"}""" },
         { new FriendAddedResponse(true), """{"added":true}""" },
         { new FriendRemovedResponse(true), """{"removed":true}""" },
         { new ErrorResponse("AccountNotFound", "No such account."), """{"error":"AccountNotFound","message":"No such account."}""" },

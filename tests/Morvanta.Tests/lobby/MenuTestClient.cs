@@ -19,7 +19,7 @@ public sealed class MenuTestClient
 
     public const string Shop = "MenuCanvas/ShopCanvas/";
 
-    public MenuTestClient(int coins = 5000, Action<LocalSettings>? settings = null, string? chats = null, string? emoji = null, OnlineTestClient? online = null, string? avatarIndex = null)
+    public MenuTestClient(int coins = 5000, Action<LocalSettings>? settings = null, string? chats = null, string? emoji = null, OnlineTestClient? online = null, IReadOnlyDictionary<string, string>? record = null)
     {
         Online = online ?? new OnlineTestClient();
         Online.Backend.PlayerId = "P1";
@@ -30,18 +30,18 @@ public sealed class MenuTestClient
             settings?.Invoke(context.Settings);
             GameManager.Instance.nameMy = "Ann";
             GameManager.Instance.playfabManager!.PlayFabId = "P1";
-            var record = new Dictionary<string, UserDataRecord>
+            var values = new Dictionary<string, UserDataRecord>
             {
                 ["Coins"] = Value(coins.ToString(System.Globalization.CultureInfo.InvariantCulture)),
                 ["PlayerName"] = Value("Ann"),
             };
             if (chats is not null)
-                record["Chats"] = Value(chats);
+                values["Chats"] = Value(chats);
             if (emoji is not null)
-                record["Emoji"] = Value(emoji);
-            if (avatarIndex is not null)
-                record["AvatarIndex"] = Value(avatarIndex);
-            GameManager.Instance.myPlayerData = new MyPlayerData(record, true);
+                values["Emoji"] = Value(emoji);
+            foreach (var (key, value) in record ?? new Dictionary<string, string>())
+                values[key] = Value(value);
+            GameManager.Instance.myPlayerData = new MyPlayerData(values, true);
             context.Scenes.LoadSceneNow(SceneNames.MenuScene);
         });
         Driver.Step(2);

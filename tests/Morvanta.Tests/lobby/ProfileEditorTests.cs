@@ -1,6 +1,7 @@
 using Morvanta.Configuration;
 using Morvanta.Lobby;
 using Morvanta.Platform.Engine;
+using Morvanta.Records;
 using Morvanta.Scenes;
 
 namespace Morvanta.Tests.Lobby;
@@ -18,7 +19,7 @@ public class ProfileEditorTests
     [InlineData(null, false, 24, 1)]
     public void OpeningShowsTheNicknameAndMarksOnlyTheStoredAvatarGreen(string? stored, bool socialPicture, int expectButtons, int expectGreen)
     {
-        var client = new MenuTestClient(avatarIndex: stored);
+        var client = Menu(stored);
         var social = Texture.FromEncoded([1, 2, 3]);
         if (socialPicture)
             client.Online.In(() => client.Game.facebookAvatar = social);
@@ -37,7 +38,7 @@ public class ProfileEditorTests
     [Fact]
     public void ReopeningRebuildsTheGridWithoutTheButtonsOfBefore()
     {
-        var client = new MenuTestClient(avatarIndex: "2");
+        var client = Menu("2");
         client.Tap("MenuCanvas/PlayerName");
         client.Tap(Editor + "BackButton");
 
@@ -50,7 +51,7 @@ public class ProfileEditorTests
     [Fact]
     public void AClickMakesThatBorderTheOnlyGreenOneAndClosingWithoutSavingChangesNothing()
     {
-        var client = new MenuTestClient(avatarIndex: "2");
+        var client = Menu("2");
         client.Tap("MenuCanvas/PlayerName");
 
         client.Tap(Grid + "Avatar7");
@@ -70,7 +71,7 @@ public class ProfileEditorTests
     [Fact]
     public void SavingWritesNameAndAvatarInOneChangeSetAndShowsThemBeforeTheAnswer()
     {
-        var client = new MenuTestClient(avatarIndex: "0");
+        var client = Menu("0");
         client.Online.Backend.HoldUserDataAnswers = true;
         client.Tap("MenuCanvas/PlayerName");
         client.Tap(Grid + "Avatar3");
@@ -96,7 +97,7 @@ public class ProfileEditorTests
     [InlineData(false)]
     public void KeepingTheSocialChoiceShowsTheSocialPictureOrKeepsTheShownOneWithoutIt(bool socialPicture)
     {
-        var client = new MenuTestClient(avatarIndex: "fb");
+        var client = Menu("fb");
         var social = Texture.FromEncoded([1, 2, 3]);
         if (socialPicture)
             client.Online.In(() => client.Game.facebookAvatar = social);
@@ -114,4 +115,7 @@ public class ProfileEditorTests
         client.Online.In(() => client.Driver.Find("MenuCanvas/ProfileEditor").GetComponent<EditProfileController>()!);
 
     private static Texture[] Avatars(MenuTestClient client) => client.Online.In(() => StaticGameVariablesController.Ensure(client.Context).avatars);
+
+    private static MenuTestClient Menu(string? avatarIndex) =>
+        new(record: avatarIndex is null ? null : new Dictionary<string, string> { [PlayerRecordKeys.AvatarIndexKey] = avatarIndex });
 }

@@ -1,3 +1,5 @@
+using Morvanta.Contracts.Backend;
+using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
 
@@ -39,6 +41,10 @@ public sealed class FakeServiceManager : IServiceManager
     }
 
     public void UpdatePlayerLeaderboard() => Calls.Add("leaderboard");
+
+    public void spinFortuneWheel(bool paid, Action<FortuneWheelSpinResponse> onSpun, Action<BackendError> onRefused) => Calls.Add(paid ? "paid spin" : "free spin");
+
+    public void getFortuneWheel(Action<FortuneWheelStatusResponse> onRead, Action<BackendError> onFailed) => Calls.Add("wheel status");
 
     public void JoinRoomAndStartGame() => Calls.Add("search");
 

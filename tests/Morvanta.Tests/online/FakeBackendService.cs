@@ -1,4 +1,5 @@
 using Morvanta.Contracts.Backend;
+using Morvanta.Contracts.Rewards;
 using Morvanta.Platform;
 using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
@@ -113,6 +114,43 @@ public sealed class FakeBackendService(IMainThreadDispatcher dispatcher) : IBack
         }
         else
             Answer("UpdateUserData", answer);
+    }
+
+    /// <summary>The spins asked for, true for a paid one.</summary>
+    public List<bool> WheelSpins { get; } = new();
+
+    /// <summary>The sector the next spins draw; their coins start from <see cref="WheelCoins"/>, which each spin moves.</summary>
+    public int WheelSector { get; set; }
+
+    public int WheelCoins { get; set; } = 5000;
+
+    /// <summary>The backend's clock, which a free spin writes as the last free one.</summary>
+    public DateTime WheelClock { get; set; } = DateTime.Now;
+
+    public string? WheelLastFreeTime { get; set; }
+
+    /// <summary>While set, spins are refused with this error code.</summary>
+    public string? WheelRefusal { get; set; }
+
+    public void GetFortuneWheel(Action<FortuneWheelStatusResponse> onSuccess, Action<BackendError> onFailure) =>
+        Answer("GetFortuneWheel", () => onSuccess(new FortuneWheelStatusResponse(WheelLastFreeTime, FortuneWheel.FormatTime(WheelClock))));
+
+    public void SpinFortuneWheel(bool paid, Action<FortuneWheelSpinResponse> onSuccess, Action<BackendError> onFailure)
+    {
+        WheelSpins.Add(paid);
+        Answer("SpinFortuneWheel", () =>
+        {
+            if (WheelRefusal is { } code)
+            {
+                onFailure(new BackendError(code, "refused", 409));
+                return;
+            }
+            var change = FortuneWheel.Sectors[WheelSector].Coins - (paid ? FortuneWheel.PaidSpinCost : 0);
+            WheelCoins += change;
+            if (!paid)
+                WheelLastFreeTime = FortuneWheel.FormatTime(WheelClock);
+            onSuccess(new FortuneWheelSpinResponse(WheelSector, WheelCoins, change, WheelLastFreeTime, FortuneWheel.FormatTime(WheelClock)));
+        });
     }
 
     public void UpdatePlayerStatistics(IReadOnlyDictionary<string, int> statistics, Action onSuccess, Action<BackendError> onFailure)

@@ -1,3 +1,4 @@
+using Morvanta.Contracts.Rewards;
 using Morvanta.Online;
 using Morvanta.Platform.Backend;
 using Morvanta.Rules;
@@ -54,6 +55,46 @@ public class RecordWriteQueueTests
 
         Assert.True(client.Backend.UserDataUpdates.Count == 1, "the earlier login's write reached the new account");
         Assert.Equal(0, InFlight(client));
+    }
+
+    [Fact]
+    public void ASpinWaitsForTheWritesBeforeItAndTheCoinsWrittenAfterItKeepItsChange()
+    {
+        var client = LoadedClient();
+        client.Backend.WheelSector = 3;
+        client.Backend.WheelCoins = 5100;
+        client.In(() =>
+        {
+            client.Manager.addCoinsRequest(100);
+            client.Manager.spinFortuneWheel(true, _ => { }, _ => { });
+            client.Manager.addCoinsRequest(50);
+        });
+        client.Settle();
+        Assert.Empty(client.Backend.WheelSpins);
+
+        client.Backend.ReleaseUserDataAnswer();
+        client.Settle();
+        Assert.Equal([true], client.Backend.WheelSpins);
+        client.Backend.ReleaseUserDataAnswer();
+        client.Settle();
+
+        var change = FortuneWheel.Sectors[3].Coins - FortuneWheel.PaidSpinCost;
+        Assert.Equal(["5100", MyPlayerData.Decimal(5150 + change)], client.Backend.UserDataUpdates.Select(u => u["Coins"]));
+        Assert.Equal(5150 + change, client.In(() => GameManager.Instance.myPlayerData.GetCoins()));
+        Assert.Equal(0, InFlight(client));
+    }
+
+    [Fact]
+    public void ASpinWithNoCoinsWrittenAfterItTakesTheBackendsCoins()
+    {
+        var client = LoadedClient();
+        client.Backend.WheelCoins = 7000;
+        client.In(() => client.Manager.spinFortuneWheel(false, _ => { }, _ => { }));
+        client.Settle();
+
+        Assert.Equal(7000 + FortuneWheel.Sectors[0].Coins, client.In(() => GameManager.Instance.myPlayerData.GetCoins()));
+        Assert.Equal(client.Backend.WheelLastFreeTime, client.In(() => GameManager.Instance.myPlayerData.GetLastFortuneTime()));
+        Assert.Empty(client.Backend.UserDataUpdates);
     }
 
     /// <summary>Player P1 with 5000 coins and no packs, whose backend holds every write's answer back.</summary>

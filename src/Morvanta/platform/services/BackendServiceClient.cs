@@ -64,6 +64,13 @@ public sealed class BackendServiceClient : IBackendService, IDisposable
         Send(HttpMethod.Post, "user-data", Body(new UserDataUpdateRequest(changes, permission.ToString()), Wire.UserDataUpdateRequest), authenticated: true,
             _ => true, _ => onSuccess(), onFailure);
 
+    public void GetFortuneWheel(Action<FortuneWheelStatusResponse> onSuccess, Action<BackendError> onFailure) =>
+        Send(HttpMethod.Get, "fortune-wheel", null, authenticated: true, reply => reply.Read(Wire.FortuneWheelStatusResponse), onSuccess, onFailure);
+
+    public void SpinFortuneWheel(bool paid, Action<FortuneWheelSpinResponse> onSuccess, Action<BackendError> onFailure) =>
+        Send(HttpMethod.Post, "fortune-wheel/spin", Body(new FortuneWheelSpinRequest(paid), Wire.FortuneWheelSpinRequest), authenticated: true,
+            reply => reply.Read(Wire.FortuneWheelSpinResponse), onSuccess, onFailure);
+
     public void UpdatePlayerStatistics(IReadOnlyDictionary<string, int> statistics, Action onSuccess, Action<BackendError> onFailure) =>
         Send(HttpMethod.Post, "statistics", Body(new StatisticsUpdateRequest(statistics.Select(s => new StatisticValue(s.Key, s.Value)).ToList()), Wire.StatisticsUpdateRequest),
             authenticated: true, _ => true, _ => onSuccess(), onFailure);
