@@ -5,7 +5,8 @@ namespace Morvanta.Desktop;
 
 /// <summary>
 /// The game in a native window: a resizable 540x960 window showing the portrait canvas scaled and
-/// letterboxed, 60 frames a second with vsync. Each frame reads input, runs the client's frame and
+/// letterboxed, 60 frames a second with vsync, until the window is closed, the game quits or the
+/// system asks it to end. Each frame reads input, runs the client's frame and
 /// draws it; a screenshot asked for on the command line is saved once that much game time has run.
 /// </summary>
 public static class DesktopWindow
@@ -13,7 +14,7 @@ public static class DesktopWindow
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    public static int Run(ClientOptions options, ILoggerFactory loggerFactory, string? screenshotPath, float screenshotAfterSeconds)
+    public static int Run(ClientOptions options, ILoggerFactory loggerFactory, string? screenshotPath, float screenshotAfterSeconds, CancellationToken stop)
     {
         var logger = loggerFactory.CreateLogger("Morvanta.Window");
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -34,7 +35,7 @@ public static class DesktopWindow
         var textures = new TextureLibrary(assets, logger);
         try
         {
-            return RunFrames(options, loggerFactory, logger, audio, fonts, textures, screenshotPath, screenshotAfterSeconds);
+            return RunFrames(options, loggerFactory, logger, audio, fonts, textures, screenshotPath, screenshotAfterSeconds, stop);
         }
         finally
         {
@@ -46,7 +47,7 @@ public static class DesktopWindow
         }
     }
 
-    private static int RunFrames(ClientOptions options, ILoggerFactory loggerFactory, ILogger logger, RaylibAudioDevice audio, FontLibrary fonts, TextureLibrary textures, string? screenshotPath, float screenshotAfterSeconds)
+    private static int RunFrames(ClientOptions options, ILoggerFactory loggerFactory, ILogger logger, RaylibAudioDevice audio, FontLibrary fonts, TextureLibrary textures, string? screenshotPath, float screenshotAfterSeconds, CancellationToken stop)
     {
         var platform = new DesktopPlatform(audio, logger);
         var context = GameClient.Create(options, platform, loggerFactory);
@@ -57,7 +58,7 @@ public static class DesktopWindow
         var input = new RaylibInputReader(buttons);
         var exitCode = 0;
 
-        while (!Raylib.WindowShouldClose() && !context.Device.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !context.Device.QuitRequested && !stop.IsCancellationRequested)
         {
             var view = CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Read(context.Input, view);
