@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Morvanta.Platform.Engine;
 using Raylib_cs;
 
 namespace Morvanta.Desktop;
@@ -27,7 +28,7 @@ public static class DesktopWindow
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetWindowMinSize((int)(Canvas.Width * CanvasViewport.MinimumScale), (int)(Canvas.Height * CanvasViewport.MinimumScale));
         Raylib.SetTargetFPS(60);
 
         var audio = new RaylibAudioDevice(assets, logger);
