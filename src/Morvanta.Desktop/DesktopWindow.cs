@@ -53,10 +53,10 @@ public static class DesktopWindow
         var platform = new DesktopPlatform(audio, logger);
         var context = GameClient.Create(options, platform, loggerFactory);
         var renderer = new RaylibRenderer(fonts, textures);
-        var buttons = WindowButtonEvents.TryInstall();
-        if (buttons is null)
-            logger.LogInformation("The mouse button is read once a frame here: a click quicker than a frame may be missed");
-        var input = new RaylibInputReader(buttons);
+        var events = WindowEvents.TryInstall();
+        if (events is null)
+            logger.LogInformation("The window's events are read once a frame here: a click quicker than a frame may be missed");
+        var input = new RaylibInputReader(events);
         var exitCode = 0;
 
         while (!Raylib.WindowShouldClose() && !context.Device.QuitRequested && !stop.IsCancellationRequested)
