@@ -1,11 +1,13 @@
 using Microsoft.Extensions.Logging;
+using Morvanta.Platform.Engine;
 using Raylib_cs;
 
 namespace Morvanta.Desktop;
 
 /// <summary>
 /// The game in a native window: a resizable 540x960 window showing the portrait canvas scaled and
-/// letterboxed, 60 frames a second with vsync. Each frame reads input, runs the client's frame and
+/// letterboxed, 60 frames a second with vsync, until the window is closed, the game quits or the
+/// system asks it to end. Each frame reads input, runs the client's frame and
 /// draws it; a screenshot asked for on the command line is saved once that much game time has run.
 /// </summary>
 public static class DesktopWindow
@@ -13,7 +15,7 @@ public static class DesktopWindow
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    public static int Run(ClientOptions options, ILoggerFactory loggerFactory, string? screenshotPath, float screenshotAfterSeconds)
+    public static int Run(ClientOptions options, ILoggerFactory loggerFactory, string? screenshotPath, float screenshotAfterSeconds, CancellationToken stop)
     {
         var logger = loggerFactory.CreateLogger("Morvanta.Window");
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -26,7 +28,7 @@ public static class DesktopWindow
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetWindowMinSize((int)(Canvas.Width * CanvasViewport.MinimumScale), (int)(Canvas.Height * CanvasViewport.MinimumScale));
         Raylib.SetTargetFPS(60);
 
         var audio = new RaylibAudioDevice(assets, logger);
@@ -34,7 +36,7 @@ public static class DesktopWindow
         var textures = new TextureLibrary(assets, logger);
         try
         {
-            return RunFrames(options, loggerFactory, logger, audio, fonts, textures, screenshotPath, screenshotAfterSeconds);
+            return RunFrames(options, loggerFactory, logger, audio, fonts, textures, screenshotPath, screenshotAfterSeconds, stop);
         }
         finally
         {
@@ -46,15 +48,18 @@ public static class DesktopWindow
         }
     }
 
-    private static int RunFrames(ClientOptions options, ILoggerFactory loggerFactory, ILogger logger, RaylibAudioDevice audio, FontLibrary fonts, TextureLibrary textures, string? screenshotPath, float screenshotAfterSeconds)
+    private static int RunFrames(ClientOptions options, ILoggerFactory loggerFactory, ILogger logger, RaylibAudioDevice audio, FontLibrary fonts, TextureLibrary textures, string? screenshotPath, float screenshotAfterSeconds, CancellationToken stop)
     {
         var platform = new DesktopPlatform(audio, logger);
         var context = GameClient.Create(options, platform, loggerFactory);
         var renderer = new RaylibRenderer(fonts, textures);
-        var input = new RaylibInputReader();
+        var events = WindowEvents.TryInstall();
+        if (events is null)
+            logger.LogInformation("The window's events are read once a frame here: a click quicker than a frame may be missed");
+        var input = new RaylibInputReader(events);
         var exitCode = 0;
 
-        while (!Raylib.WindowShouldClose() && !context.Device.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !context.Device.QuitRequested && !stop.IsCancellationRequested)
         {
             var view = CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Read(context.Input, view);

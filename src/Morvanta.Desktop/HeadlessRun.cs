@@ -18,12 +18,10 @@ public static class HeadlessRun
     /// <summary>Game seconds of a frame flat out: coarse enough to be quick, finer than a 0.13-second pawn step.</summary>
     private const float FlatOutFrameSeconds = 0.1f;
 
-    public static int Run(ClientOptions options, ILoggerFactory loggerFactory, bool flatOut)
+    public static int Run(ClientOptions options, ILoggerFactory loggerFactory, bool flatOut, CancellationToken stop)
     {
         var context = GameClient.Create(options, new HeadlessPlatform(), loggerFactory);
         var series = context.FindSingle<SingleDeviceSeriesRunner>();
-        using var stop = new CancellationTokenSource();
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
         var frame = TimeSpan.FromSeconds(FrameSeconds);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;

@@ -44,6 +44,7 @@ catch (InvalidDataException e)
     return 2;
 }
 Directory.CreateDirectory(options.ProfileDirectory);
+using var shutdown = new ShutdownSignals();
 
 // Matches on this device need no services.
 await using var embedded = options.ServerAddress is null && options.SingleDevice is null
@@ -53,5 +54,5 @@ if (embedded is not null)
     options = options with { ServerAddress = embedded.BaseAddress };
 
 return commandLine.Headless
-    ? HeadlessRun.Run(options, loggerFactory, commandLine.SpeedMax)
-    : DesktopWindow.Run(options, loggerFactory, commandLine.Screenshot, commandLine.After);
+    ? HeadlessRun.Run(options, loggerFactory, commandLine.SpeedMax, shutdown.Requested)
+    : DesktopWindow.Run(options, loggerFactory, commandLine.Screenshot, commandLine.After, shutdown.Requested);

@@ -26,6 +26,41 @@ public class WindowTests
     }
 
     [Fact]
+    public async Task ASigtermEndsTheRunningGameWithinTwoSeconds()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "This test opens a window: run the tests under xvfb-run, as the README says.");
+        var folder = Directory.CreateTempSubdirectory("morvanta-sigterm-").FullName;
+        using var process = Process.Start(GameStart("--profile", Path.Combine(folder, "profile")))!;
+        var firstScene = new TaskCompletionSource();
+        var output = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        process.OutputDataReceived += (_, line) =>
+        {
+            output.Enqueue(line.Data ?? "");
+            if (line.Data?.Contains("Loading scene") == true)
+                firstScene.TrySetResult();
+        };
+        process.ErrorDataReceived += (_, line) => output.Enqueue(line.Data ?? "");
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        try
+        {
+            var loaded = await Task.WhenAny(firstScene.Task, Task.Delay(TimeSpan.FromSeconds(60))) == firstScene.Task;
+            Assert.True(loaded, "The game loaded no scene within a minute:\n" + string.Join("\n", output));
+
+            using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+                kill.WaitForExit();
+
+            Assert.True(process.WaitForExit(TimeSpan.FromSeconds(2)), "The game was still running two seconds after SIGTERM.");
+            Assert.True(process.ExitCode == 0, $"The game exited with {process.ExitCode}:\n" + string.Join("\n", output));
+        }
+        finally
+        {
+            if (!process.HasExited)
+                process.Kill(entireProcessTree: true);
+        }
+    }
+
+    [Fact]
     public void AnUnknownOptionPrintsTheUsageAndExitsWithTwo()
     {
         var (exitCode, output) = RunGame("--no-such-option");
@@ -48,13 +83,18 @@ public class WindowTests
         return count;
     }
 
-    private static (int ExitCode, string Output) RunGame(params string[] args)
+    private static ProcessStartInfo GameStart(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(GameAssembly);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
+        return start;
+    }
+
+    private static (int ExitCode, string Output) RunGame(params string[] args)
+    {
+        using var process = Process.Start(GameStart(args))!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(60)))

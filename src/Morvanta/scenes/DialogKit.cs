@@ -13,7 +13,10 @@ public static class DialogKit
     private static readonly Color FieldColor = Color.FromHex("#F4F1FF");
     private static readonly Color FieldText = Color.FromHex("#1E1A5C");
 
-    /// <summary>A dialog over the whole canvas that takes every tap; with <paramref name="close"/> it has a close button.</summary>
+    /// <summary>
+    /// A dialog over the whole canvas that takes every tap and the back key; with <paramref name="close"/>
+    /// it has a close button, which the back key presses.
+    /// </summary>
     public static (ScreenObject Dialog, ScreenObject Panel) Dialog(ScreenObject? parent, string name, string title, float height, Action? close = null)
     {
         var dialog = UiKit.Fill(parent, name);
@@ -24,13 +27,16 @@ public static class DialogKit
         back.Outline = Palette.Gold;
         var heading = UiKit.Label(UiKit.Node(panel, "Title", new Vector2(0, 45), new Vector2(PanelWidth - 200, 70), new Vector2(0.5f, 0)), title, 48, Palette.Gold, bold: true);
         heading.ShrinkToFit = true;
+        Button? closeButton = null;
         if (close is not null)
         {
             var button = UiKit.Node(panel, "CloseButton", new Vector2(-45, 45), new Vector2(64, 64), new Vector2(1, 0));
             UiKit.ShapePicture(button, Shape.Ellipse, Palette.Red);
             UiKit.Label(button, "X", 34, Palette.TextLight, bold: true);
-            button.AddComponent(new Button()).OnClick.AddListener(close);
+            closeButton = button.AddComponent(new Button());
+            closeButton.OnClick.AddListener(close);
         }
+        dialog.AddComponent(new BackKeyButton(closeButton));
         return (dialog, panel);
     }
 
@@ -42,13 +48,15 @@ public static class DialogKit
         return field.AddComponent(new TextInput { Placeholder = placeholder, IsPassword = isPassword, FontSize = 34, Color = FieldText, CharacterLimit = 128 });
     }
 
-    public static void Button(ScreenObject parent, string name, Vector2 position, string text, Color color, Action onClick)
+    public static Button Button(ScreenObject parent, string name, Vector2 position, string text, Color color, Action onClick)
     {
         var node = UiKit.Node(parent, name, position, new Vector2(PanelWidth - 140, 96));
         var back = UiKit.ShapePicture(node, Shape.RoundedRectangle, color);
         back.CornerRadius = 24;
         UiKit.Label(node, text, 40, Palette.TextLight, bold: true);
-        node.AddComponent(new Button()).OnClick.AddListener(onClick);
+        var button = node.AddComponent(new Button());
+        button.OnClick.AddListener(onClick);
+        return button;
     }
 
     /// <summary>A button drawn as a line of text, for the dialogs' lesser actions.</summary>

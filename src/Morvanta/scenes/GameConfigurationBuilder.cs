@@ -60,6 +60,7 @@ public static class GameConfigurationBuilder
         UiKit.ShapePicture(joinNode, Shape.RoundedRectangle, Palette.Blue).CornerRadius = 24;
         UiKit.Label(joinNode, "Join", 40, Palette.TextLight, bold: true);
         var joinButton = joinNode.AddComponent(new Button());
+        join.AddComponent(new Form { SubmitButton = joinButton });
 
         var (failed, failedPanel) = DialogKit.Dialog(screen, "FailedDialog", "Room not found", 420);
         DialogKit.Text(failedPanel, "Message", new Vector2(0, -20), NoRoomText);

@@ -104,7 +104,8 @@ public sealed class LoginSplashScene : SceneDefinition
         var email = DialogKit.Input(panel, "Email", new Vector2(0, -200), "E-mail");
         var password = DialogKit.Input(panel, "Password", new Vector2(0, -90), "Password", isPassword: true);
         var invalid = DialogKit.Notice(panel, "InvalidNotice", new Vector2(0, 0), LoginFailedText);
-        DialogKit.Button(panel, "LoginButton", new Vector2(0, 100), "Log in", Palette.Green, manager.LoginWithEmailAccount);
+        var submit = DialogKit.Button(panel, "LoginButton", new Vector2(0, 100), "Log in", Palette.Green, manager.LoginWithEmailAccount);
+        dialog.AddComponent(new Form { SubmitButton = submit });
         DialogKit.Button(panel, "RegisterButton", new Vector2(0, 220), "Create an account", Palette.Blue, login.showRegisterDialog);
         DialogKit.LinkButton(panel, "ForgotButton", new Vector2(0, 320), "Forgot your password?", login.showForgetPasswordDialog);
         dialog.SetActive(false);
@@ -121,7 +122,8 @@ public sealed class LoginSplashScene : SceneDefinition
         var password = DialogKit.Input(panel, "Password", new Vector2(0, -90), "Password (at least 6 characters)", isPassword: true);
         var nickname = DialogKit.Input(panel, "Nickname", new Vector2(0, 20), "Nickname");
         var invalid = DialogKit.Notice(panel, "InvalidNotice", new Vector2(0, 120), EmailAccountLogin.InvalidInputText);
-        DialogKit.Button(panel, "RegisterButton", new Vector2(0, 240), "Register", Palette.Green, manager.RegisterNewAccountWithID);
+        var submit = DialogKit.Button(panel, "RegisterButton", new Vector2(0, 240), "Register", Palette.Green, manager.RegisterNewAccountWithID);
+        dialog.AddComponent(new Form { SubmitButton = submit });
         dialog.SetActive(false);
         login.idRegisterDialog = dialog;
         login.regiterEmail = email;
@@ -136,7 +138,8 @@ public sealed class LoginSplashScene : SceneDefinition
         var email = DialogKit.Input(panel, "Email", new Vector2(0, -110), "E-mail");
         var information = DialogKit.Notice(panel, "InformationText", new Vector2(0, 0), "");
         information.Color = Palette.TextLight;
-        DialogKit.Button(panel, "SendButton", new Vector2(0, 130), "Send recovery e-mail", Palette.Green, manager.resetPassword);
+        var submit = DialogKit.Button(panel, "SendButton", new Vector2(0, 130), "Send recovery e-mail", Palette.Green, manager.resetPassword);
+        dialog.AddComponent(new Form { SubmitButton = submit });
         dialog.SetActive(false);
         login.forgetPasswordDialog = dialog;
         login.resetPasswordEmail = email;

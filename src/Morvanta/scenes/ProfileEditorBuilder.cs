@@ -60,7 +60,9 @@ public static class ProfileEditorBuilder
         var save = UiKit.Node(editor, "SaveButton", new Vector2(0, -80), new Vector2(DialogKit.PanelWidth - 140, 96), new Vector2(0.5f, 1));
         UiKit.ShapePicture(save, Shape.RoundedRectangle, Palette.Green).CornerRadius = 24;
         UiKit.Label(save, "Save", 40, Palette.TextLight, bold: true);
-        save.AddComponent(new Button()).OnClick.AddListener(menu.changeUserName);
+        var saveButton = save.AddComponent(new Button());
+        saveButton.OnClick.AddListener(menu.changeUserName);
+        editor.AddComponent(new Form { SubmitButton = saveButton });
 
         menu.profileEditor = controller;
         menu.inputNewName = field;

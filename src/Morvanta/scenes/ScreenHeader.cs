@@ -4,7 +4,7 @@ using Morvanta.Platform.Engine;
 
 namespace Morvanta.Scenes;
 
-/// <summary>The header of a full screen over the menu: the bar, the round back button at the left, the title, and for screens that spend coins the player's coins at the right.</summary>
+/// <summary>The header of a full screen over the menu: the bar, the round back button at the left (which the back key presses), the title, and for screens that spend coins the player's coins at the right.</summary>
 public static class ScreenHeader
 {
     public const float Height = 150;
@@ -26,7 +26,9 @@ public static class ScreenHeader
             stroke.Rotation = angle;
             UiKit.ShapePicture(stroke, Shape.Rectangle, Palette.TextLight);
         }
-        button.AddComponent(new Button()).OnClick.AddListener(back);
+        var backButton = button.AddComponent(new Button());
+        backButton.OnClick.AddListener(back);
+        screen.AddComponent(new BackKeyButton(backButton));
 
         var heading = UiKit.Label(UiKit.Node(screen, "Title", new Vector2(titleX, Height / 2), new Vector2(titleWidth, 90), new Vector2(0.5f, 0)), title, 60, Palette.Gold, bold: true);
         heading.ShrinkToFit = true;

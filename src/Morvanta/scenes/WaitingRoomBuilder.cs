@@ -52,13 +52,18 @@ public static class WaitingRoomBuilder
         UiKit.Label(start, "Start", 42, Palette.TextLight, bold: true);
         view.startButtonPrivate = start.AddComponent(new Button { Interactable = false });
         view.startButtonPrivate.OnClick.AddListener(view.StartGamePrivate);
-        view.CancelButton = TextButton(canvas, "CancelButton", new Vector2(0, 450), "Leave room", Palette.Red, view.CancelWaitingForPlayer);
-        view.cancelGameButton = TextButton(canvas, "CancelGameButton", new Vector2(0, 450), "Cancel", Palette.Red, view.cancelMatching);
+        var leaveRoom = TextButton(canvas, "CancelButton", new Vector2(0, 450), "Leave room", Palette.Red, view.CancelWaitingForPlayer);
+        var cancelSearch = TextButton(canvas, "CancelGameButton", new Vector2(0, 450), "Cancel", Palette.Red, view.cancelMatching);
+        view.CancelButton = leaveRoom;
+        view.cancelGameButton = cancelSearch;
 
         var back = UiKit.Node(canvas, "BackButton", new Vector2(50, 70), new Vector2(80, 80), new Vector2(0, 0));
         UiKit.ShapePicture(back, Shape.Ellipse, Palette.Red);
         UiKit.Label(back, "<", 44, Palette.TextLight, bold: true);
-        back.AddComponent(new Button()).OnClick.AddListener(view.GoBack);
+        var backButton = back.AddComponent(new Button());
+        backButton.OnClick.AddListener(view.GoBack);
+        // The back key leaves only as a control on show would: a seat in someone else's room has no back button.
+        canvas.AddComponent(new BackKeyButton(backButton, leaveRoom.RequireComponent<Button>(), cancelSearch.RequireComponent<Button>()));
 
         var longTime = UiKit.Node(canvas, "LongTimeMessage", new Vector2(0, 560), new Vector2(640, 60));
         UiKit.Label(longTime, "Looking for players takes a while...", 30, Palette.TextMuted);

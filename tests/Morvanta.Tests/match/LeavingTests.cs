@@ -1,5 +1,6 @@
 using System.Numerics;
 using Morvanta.Configuration;
+using Morvanta.Platform.Engine;
 using Morvanta.Rules;
 
 namespace Morvanta.Tests.Match;
@@ -66,15 +67,21 @@ public class LeavingTests
         Assert.NotEqual(SceneNames.GameScene, table.Context.Scenes.ActiveScene);
     }
 
-    [Fact]
-    public void LeavingARunningMatchAsksFirst()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LeavingARunningMatchAsksFirst(bool byBackKey)
     {
         var table = GameSceneTable.InRoom("alice", ["alice", "bob"], first: 0, type: MyGameType.TwoPlayer);
-        table.Driver.Tap("GameCanvas/LeaveButton");
+        Action askToLeave = byBackKey ? () => table.Driver.Press(Key.Back) : () => table.Driver.Tap("GameCanvas/LeaveButton");
+        Action stay = byBackKey ? () => table.Driver.Press(Key.Back) : () => table.Driver.Tap("GameCanvas/LeaveConfirmation/Card/Stay");
+
+        askToLeave();
         Assert.True(table.Driver.IsActive("GameCanvas/LeaveConfirmation"));
-        table.Driver.Tap("GameCanvas/LeaveConfirmation/Card/Stay");
+        stay();
+        Assert.False(table.Driver.IsActive("GameCanvas/LeaveConfirmation"), "staying left the confirmation open");
         Assert.False(table.Room!.Left);
-        table.Driver.Tap("GameCanvas/LeaveButton");
+        askToLeave();
         table.Driver.Tap("GameCanvas/LeaveConfirmation/Card/Leave");
         Assert.True(table.Room.Left);
         Assert.Equal(9000, table.Record.GetCoins());

@@ -166,4 +166,46 @@ public class LoginTests
         Assert.True(client.Driver.IsActive("LoginScreen/IdLoginDialog/Panel/InvalidNotice"), "the failed login shows no notice");
         Assert.Equal("typed-secret", client.Driver.Text("LoginScreen/IdLoginDialog/Panel/Password"));
     }
+
+    [Fact]
+    public void TabMovesRoundTheLoginFieldsAndEnterLogsInWithWhatWasTyped()
+    {
+        var client = new OnlineTestClient();
+        const string dialog = "LoginScreen/IdLoginDialog/Panel/";
+        client.Driver.Tap("LoginScreen/LoginCanvas/EmailButton");
+        var (email, password) = client.In(() => (client.Driver.Find(dialog + "Email").RequireComponent<TextInput>(), client.Driver.Find(dialog + "Password").RequireComponent<TextInput>()));
+        var focusAfter = new List<string>();
+        foreach (var key in new[] { Key.Tab, Key.Tab, Key.Tab, Key.BackTab })
+        {
+            client.Driver.Press(key);
+            focusAfter.Add(client.Context.Input.FocusedInput?.Owner.Name ?? "none");
+        }
+        Assert.Equal(["Email", "Password", "Email", "Password"], focusAfter);
+
+        client.Driver.Press(Key.BackTab);
+        client.Context.Input.TypeText("ann@mail.example.com");
+        client.Context.Input.KeyDown(Key.Tab);
+        client.Context.Input.TypeText("typed-secret");
+        client.Context.Input.KeyDown(Key.Enter);
+        client.Driver.Step();
+        client.Settle();
+
+        Assert.Equal("ann@mail.example.com", email.Text);
+        Assert.Equal(new string('•', "typed-secret".Length), password.DisplayText);
+        Assert.Equal(("ann@mail.example.com", "typed-secret"), client.Backend.LastEmailLogin);
+    }
+
+    [Fact]
+    public void TheBackKeyClosesTheLoginDialogAsItsCloseButtonDoes()
+    {
+        var client = new OnlineTestClient();
+        client.Driver.Tap("LoginScreen/LoginCanvas/EmailButton");
+        client.Driver.Find("LoginScreen/IdLoginDialog/Panel/Email").RequireComponent<TextInput>().Text = "half typed";
+
+        client.Driver.Press(Key.Back);
+
+        Assert.False(client.Driver.IsActive("LoginScreen/IdLoginDialog"), "the back key left the dialog open");
+        Assert.True(client.Driver.IsActive("LoginScreen/LoginCanvas"), "the login choices did not come back");
+        Assert.Equal("", client.Driver.Text("LoginScreen/IdLoginDialog/Panel/Email"));
+    }
 }

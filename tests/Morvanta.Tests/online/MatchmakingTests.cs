@@ -1,5 +1,6 @@
 using Morvanta.Configuration;
 using Morvanta.Online;
+using Morvanta.Platform.Engine;
 using Morvanta.Rules;
 using Morvanta.Scenes;
 
@@ -9,6 +10,7 @@ namespace Morvanta.Tests.Online;
 public class MatchmakingTests
 {
     private const string View = "Menu/MatchPlayers/";
+    private const string BackKey = "the back key";
 
     private readonly OnlineTestClient client;
     private readonly FakeRoomService rooms;
@@ -56,6 +58,8 @@ public class MatchmakingTests
     [InlineData(MyGameType.FourPlayer, false, "BackButton", Matchmaking.StartDelaySeconds)]
     [InlineData(MyGameType.TwoPlayer, false, "CancelGameButton", Matchmaking.StartDelaySeconds)]
     [InlineData(MyGameType.Private, true, "CancelButton", 0f)]
+    [InlineData(MyGameType.TwoPlayer, false, BackKey, Matchmaking.StartDelaySeconds)]
+    [InlineData(MyGameType.Private, true, BackKey, 0f)]
     public void LeavingASearchKeepsItsGraceAndRestoresTheLongBackgroundTimeout(MyGameType type, bool joinedByCode, string button, float grace)
     {
         game.type = type;
@@ -68,7 +72,10 @@ public class MatchmakingTests
         Assert.True(rooms.InRoom, "the search joined no room");
         Assert.Equal(TimeSpan.FromSeconds(StaticStrings.photonDisconnectTimeout), rooms.BackgroundTimeout);
 
-        client.Driver.Tap(View + "Canvas/" + button);
+        if (button == BackKey)
+            client.Driver.Press(Key.Back);
+        else
+            client.Driver.Tap(View + "Canvas/" + button);
         if (grace > 0)
         {
             client.Driver.RunFor(grace - 0.1f);

@@ -53,6 +53,13 @@ public sealed class HeadlessDriver(ClientContext context, float frameSeconds = 1
         Step();
     }
 
+    /// <summary>Presses a key as a player would and runs the frame that handles it.</summary>
+    public void Press(Key key)
+    {
+        Context.Input.KeyDown(key);
+        Step();
+    }
+
     public string Text(string path) =>
         Find(path).GetComponent<Label>()?.Text ?? Find(path).GetComponent<TextInput>()?.Text
         ?? throw new InvalidOperationException($"'{path}' shows no text.");

@@ -164,6 +164,15 @@ public sealed class Input
     private void OnKeyDown(Key key)
     {
         keysDown.Add(key);
+        switch (key)
+        {
+            case Key.Back:
+                Topmost<BackKeyButton>()?.Press();
+                return;
+            case Key.Tab or Key.BackTab:
+                MoveFocus(key == Key.Tab ? 1 : -1);
+                return;
+        }
         var field = FocusedInput;
         if (field is null || !field.IsLive)
             return;
@@ -176,8 +185,34 @@ public sealed class Input
             case Key.Home: field.MoveCaretToStart(); break;
             case Key.End: field.MoveCaretToEnd(); break;
             case Key.Paste: field.Paste(); break;
-            case Key.Enter: field.Submit(); break;
+            case Key.Enter:
+                field.Submit();
+                FindUp<Form>(field.Owner)?.Submit();
+                break;
         }
+    }
+
+    /// <summary>To the next field of the focused field's form, or from none into the topmost form shown.</summary>
+    private void MoveFocus(int step)
+    {
+        var focused = FocusedInput is { IsLive: true } live ? live : null;
+        var form = focused is null ? Topmost<Form>() : FindUp<Form>(focused.Owner);
+        if (form?.FieldAfter(focused, step) is not { } next)
+            return;
+        Focus(next);
+        next.MoveCaretToEnd();
+    }
+
+    /// <summary>The live component of the type on the topmost object shown that has one.</summary>
+    private T? Topmost<T>() where T : Component
+    {
+        var items = DrawList.Build(context);
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            if (items[i].Object.GetComponent<T>() is { IsLive: true } found)
+                return found;
+        }
+        return null;
     }
 
     private void ReleasePressed()

@@ -13,6 +13,12 @@ public enum Key
     Home,
     End,
 
+    /// <summary>To the next text field of the dialog (Tab).</summary>
+    Tab,
+
+    /// <summary>To the previous text field of the dialog (Shift+Tab).</summary>
+    BackTab,
+
     /// <summary>The platform's paste shortcut (Ctrl+V).</summary>
     Paste,
 }

@@ -43,7 +43,9 @@ public static class MatchHudBuilder
         bodyLabel.Wrap = true;
         var stay = PillButton(card, "Stay", new Vector2(-130, 115), new Vector2(220, 70), "Stay", Palette.Green, Color.FromHex("#1C8A55"));
         var confirm = PillButton(card, "Leave", new Vector2(130, 115), new Vector2(220, 70), "Leave", Palette.Red, Color.FromHex("#A8232E"));
+        confirmation.AddComponent(new BackKeyButton(stay));
         confirmation.SetActive(false);
+        canvas.AddComponent(new BackKeyButton(leave));
 
         return new Hud(first, firstText, second, secondText, leave, confirmation, stay, confirm, tipButton.Owner, tip);
     }

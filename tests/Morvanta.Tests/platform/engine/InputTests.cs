@@ -149,6 +149,48 @@ public class InputTests
         Assert.Equal(["Row5"], taps);
     }
 
+    [Fact]
+    public void PressesAndReleasesReportedWithinOneFrameAreOneTapEach()
+    {
+        var taps = new List<string>();
+        var client = new TestClient(_ =>
+        {
+            MakeButton("Left", taps).Owner.Position = new(-200, 0);
+            MakeButton("Right", taps).Owner.Position = new(200, 0);
+        });
+        var (left, right) = client.In(() => (client.Driver.Find("Left").WorldPosition, client.Driver.Find("Right").WorldPosition));
+
+        client.Context.Input.Tap(left);
+        client.Context.Input.Tap(right);
+        client.Context.Input.Tap(left);
+        client.Driver.Step();
+
+        Assert.Equal(["Left", "Right", "Left"], taps);
+    }
+
+    [Theory]
+    [InlineData(true, true, true, "Upper")]
+    [InlineData(false, true, true, "Lower")]
+    [InlineData(true, false, true, "")] // a dialog that cannot be closed keeps the key from what lies beneath
+    [InlineData(true, true, false, "")] // an untappable close button does not act for the key either
+    public void TheBackKeyPressesTheButtonOfTheTopmostScreenThatTakesIt(bool upperShown, bool upperHasButton, bool upperTappable, string pressed)
+    {
+        var taps = new List<string>();
+        var client = new TestClient(_ =>
+        {
+            var lower = MakeButton("Lower", taps);
+            lower.Owner.AddComponent(new BackKeyButton(lower));
+            var upper = MakeButton("Upper", taps);
+            upper.Interactable = upperTappable;
+            upper.Owner.AddComponent(new BackKeyButton(upperHasButton ? upper : null));
+            upper.Owner.SetActive(upperShown);
+        });
+
+        client.Driver.Press(Key.Back);
+
+        Assert.Equal(pressed, string.Concat(taps));
+    }
+
     private static Button MakeButton(string name, List<string> taps, ScreenObject? parent = null)
     {
         var node = new ScreenObject(name, parent) { Size = new(200, 100) };
