@@ -121,7 +121,7 @@ public class FriendsAndInvitationsTests
         group.WaitFor(() => ann.In(() => menu()!.LeaderboardsObjects.Count(row => row.ActiveSelf)) == 2, "the rows did not show");
         var rows = ann.In(() => menu()!.LeaderboardsObjects.Select(row => (Name(row, FacebookFriendsMenu.NamePath), Name(row, FacebookFriendsMenu.CoinsPath), Name(row, FacebookFriendsMenu.PositionPath))).ToArray());
         Assert.Equal([(ann.Manager.nameMy!, "105000", "1."), (bob.Manager.nameMy!, "5000", "2.")], rows);
-        ann.Driver.Tap("MenuCanvas/FriendsMenu/LeaderboardScreen/Header/BackButton");
+        ann.Driver.Tap("MenuCanvas/FriendsMenu/LeaderboardScreen/BackButton");
 
         ann.PlayTwoPlayers();
         group.WaitFor(() => ann.Rooms().InRoom, "the first searcher found or made no room");

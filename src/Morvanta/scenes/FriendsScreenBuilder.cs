@@ -18,7 +18,6 @@ public static class FriendsScreenBuilder
     public const string SocialFriendCaption = "Facebook friend";
 
     private const float RowWidth = 656;
-    private const float HeaderHeight = 150;
     private static readonly Color RowColor = Color.FromHex("#FFFFFF17");
     private static readonly Color RowOutline = Color.FromHex("#FFFFFF2E");
     private static readonly Color OwnRowBottom = Color.FromHex("#F08A24");
@@ -50,12 +49,12 @@ public static class FriendsScreenBuilder
         var friends = Screen(holder, "FriendsScreen", "Friends", screen.hideFriends);
         var filter = DialogKit.Input(friends, "FilterField", Vector2.Zero, "Search friends");
         filter.Owner.Anchor = new Vector2(0.5f, 0);
-        filter.Owner.Position = new Vector2(0, HeaderHeight + 72);
+        filter.Owner.Position = new Vector2(0, ScreenHeader.Height + 72);
         filter.Owner.Size = new Vector2(RowWidth, 84);
         filter.CharacterLimit = 20;
         filter.OnValueChanged.AddListener(_ => screen.FilterFriends());
         screen.filterInputField = filter;
-        screen.list = List(friends, HeaderHeight + 130, Canvas.Height - HeaderHeight - 150);
+        screen.list = List(friends, ScreenHeader.Height + 130, Canvas.Height - ScreenHeader.Height - 150);
 
         var (dialog, panel) = DialogKit.Dialog(friends, "RemoveFriendDialog", RemoveQuestionTitle, 480, screen.hideConfirmDialog);
         var question = UiKit.Label(UiKit.Node(panel, "Text", new Vector2(0, -40), new Vector2(DialogKit.PanelWidth - 80, 130)), "", 36, Palette.TextLight);
@@ -73,7 +72,7 @@ public static class FriendsScreenBuilder
     {
         const float ownHeight = 130;
         var board = Screen(holder, "LeaderboardScreen", "Leaderboard", screen.hideLeaderboards);
-        screen.listLeaderboards = List(board, HeaderHeight + 10, Canvas.Height - HeaderHeight - ownHeight - 60);
+        screen.listLeaderboards = List(board, ScreenHeader.Height + 10, Canvas.Height - ScreenHeader.Height - ownHeight - 60);
 
         var own = UiKit.Node(board, "MyRow", new Vector2(0, -30), new Vector2(RowWidth + 24, ownHeight), new Vector2(0.5f, 1));
         own.Pivot = new Vector2(0.5f, 1);
@@ -93,19 +92,12 @@ public static class FriendsScreenBuilder
         screen.leaderboardsMenu = board;
     }
 
-    /// <summary>A full-screen page over the menu with its title bar and back button.</summary>
+    /// <summary>A full-screen page over the menu with the menu screens' header.</summary>
     private static ScreenObject Screen(ScreenObject holder, string name, string title, Action back)
     {
         var screen = UiKit.Fill(holder, name);
         UiKit.ShapePicture(screen, Shape.Rectangle, Palette.BackgroundTop, Palette.BackgroundBottom);
-        var bar = UiKit.Node(screen, "Header", Vector2.Zero, new Vector2(Canvas.Width, HeaderHeight), new Vector2(0.5f, 0));
-        bar.Pivot = new Vector2(0.5f, 0);
-        UiKit.ShapePicture(bar, Shape.Rectangle, MenuTopBarBuilder.BarColor);
-        UiKit.Label(UiKit.Node(bar, "Title", Vector2.Zero, new Vector2(420, 80)), title, 52, Palette.Gold, bold: true).ShrinkToFit = true;
-        var button = UiKit.Node(bar, "BackButton", new Vector2(70, 0), new Vector2(80, 80), new Vector2(0, 0.5f));
-        UiKit.ShapePicture(button, Shape.Ellipse, Palette.Red);
-        UiKit.Label(button, "<", 44, Palette.TextLight, bold: true);
-        button.AddComponent(new Button()).OnClick.AddListener(back);
+        ScreenHeader.Build(screen, title, back);
         screen.SetActive(false);
         return screen;
     }
