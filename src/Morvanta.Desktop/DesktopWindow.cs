@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Morvanta.Platform.Engine;
 using Raylib_cs;
@@ -7,13 +8,16 @@ namespace Morvanta.Desktop;
 /// <summary>
 /// The game in a native window: a resizable 540x960 window showing the portrait canvas scaled and
 /// letterboxed, 60 frames a second with vsync, until the window is closed, the game quits or the
-/// system asks it to end. Each frame reads input, runs the client's frame and
-/// draws it; a screenshot asked for on the command line is saved once that much game time has run.
+/// system asks it to end. Each frame reads input and runs the client's frame; it is drawn only
+/// when the screen changed (<see cref="RedrawGate"/>). A screenshot asked for on the command line
+/// is saved once that much game time has run.
 /// </summary>
 public static class DesktopWindow
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
+    private const int FramesPerSecond = 60;
+    private const double FrameSeconds = 1.0 / FramesPerSecond;
 
     public static int Run(ClientOptions options, ILoggerFactory loggerFactory, string? screenshotPath, float screenshotAfterSeconds, CancellationToken stop)
     {
@@ -29,7 +33,7 @@ public static class DesktopWindow
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize((int)(Canvas.Width * CanvasViewport.MinimumScale), (int)(Canvas.Height * CanvasViewport.MinimumScale));
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(FramesPerSecond);
 
         var audio = new RaylibAudioDevice(assets, logger);
         var fonts = new FontLibrary(assets);
@@ -58,20 +62,38 @@ public static class DesktopWindow
             logger.LogInformation("The window's events are read once a frame here: a click quicker than a frame may be missed");
         var input = new RaylibInputReader(events);
         var exitCode = 0;
+        var gate = new RedrawGate();
+        var time = Stopwatch.StartNew();
+        var frameStart = 0.0;
 
         while (!Raylib.WindowShouldClose() && !context.Device.QuitRequested && !stop.IsCancellationRequested)
         {
+            var now = time.Elapsed.TotalSeconds;
+            var delta = (float)(now - frameStart);
+            frameStart = now;
             var view = CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Read(context.Input, view);
-            context.RunFrame(Raylib.GetFrameTime());
+            context.RunFrame(delta);
             audio.Update();
 
-            Raylib.BeginDrawing();
-            renderer.Draw(context, view);
+            var items = DrawList.Build(context);
             var requests = platform.TakeScreenshotRequests().ToList();
             var finalShot = screenshotPath is not null && context.Clock.Time >= screenshotAfterSeconds;
             if (finalShot)
                 requests.Add(screenshotPath!);
+            if (!gate.ShouldDraw(FrameLook.Of(items), view, now) && requests.Count == 0)
+            {
+                // Nothing on screen changed: keep reading the window's events at the frame rate
+                // without drawing the same pixels again.
+                Raylib.PollInputEvents();
+                var left = FrameSeconds - (time.Elapsed.TotalSeconds - frameStart);
+                if (left > 0)
+                    Thread.Sleep(TimeSpan.FromSeconds(left));
+                continue;
+            }
+
+            Raylib.BeginDrawing();
+            renderer.Draw(items, view);
             foreach (var path in requests)
                 SaveScreen(path, logger);
             Raylib.EndDrawing();

@@ -17,15 +17,15 @@ public sealed class RaylibRenderer(FontLibrary fonts, TextureLibrary textures)
     private CanvasViewport view;
     private ClipRect? activeClip;
 
-    public void Draw(ClientContext context, CanvasViewport viewport)
+    public void Draw(IReadOnlyList<DrawItem> items, CanvasViewport viewport)
     {
         view = viewport;
         Raylib.ClearBackground(Letterbox);
         activeClip = null;
-        foreach (var item in DrawList.Build(context))
+        foreach (var item in items)
         {
             SetClip(item.Clip);
-            DrawItem(item, context);
+            DrawItem(item);
         }
         SetClip(null);
     }
@@ -44,7 +44,7 @@ public sealed class RaylibRenderer(FontLibrary fonts, TextureLibrary textures)
         }
     }
 
-    private void DrawItem(DrawItem item, ClientContext context)
+    private void DrawItem(DrawItem item)
     {
         var node = item.Object;
         var placed = Placement.Of(item.World, node.Size, view);
@@ -63,7 +63,7 @@ public sealed class RaylibRenderer(FontLibrary fonts, TextureLibrary textures)
                     DrawText(label.Text, label.FontSize, label.Bold, label.Color, label.Alignment, label.VerticalAlignment, label.Wrap, label.ShrinkToFit, label.Shadow, placed, item.Alpha);
                     break;
                 case TextInput input:
-                    DrawInput(input, placed, item.Alpha, context);
+                    DrawInput(input, placed, item.Alpha);
                     break;
             }
         }
@@ -197,14 +197,14 @@ public sealed class RaylibRenderer(FontLibrary fonts, TextureLibrary textures)
         Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, at.Rotation, tint);
     }
 
-    private void DrawInput(TextInput input, Placement at, float alpha, ClientContext context)
+    private void DrawInput(TextInput input, Placement at, float alpha)
     {
         var empty = input.Text.Length == 0;
         var shown = empty ? input.Placeholder : input.DisplayText;
         var color = empty ? input.PlaceholderColor : input.Color;
         var inner = at.Inset(12 * view.Scale);
         DrawText(shown, input.FontSize, false, color, input.Alignment, VerticalAlignment.Middle, false, true, null, inner, alpha);
-        if (!input.IsFocused || (int)(context.Clock.UnscaledTime * 2) % 2 == 1)
+        if (!input.CaretShown)
             return;
         var pixelSize = input.FontSize * view.Scale;
         var font = fonts.Get(false, pixelSize);

@@ -5,14 +5,18 @@ namespace Morvanta.Lobby;
 
 /// <summary>
 /// A sparkle of the menu: hidden at first, it appears after a random moment of up to a second and
-/// then turns and twinkles over and over, at a slow speed drawn for it.
+/// then turns and twinkles at a slow speed drawn for it, again after each rest. While it rests the
+/// menu stands still, so an idle menu is not drawn again frame after frame.
 /// </summary>
 public sealed class MenuEffect : Component
 {
     public const string ClipName = "Menu_Effect";
 
     /// <summary>One twinkle at speed 1; the drawn speed between 0.1 and 0.3 stretches it to several seconds.</summary>
-    public const float ClipSeconds = 1f;
+    public const float ClipSeconds = 0.5f;
+
+    /// <summary>How long the sparkle stays hidden between two twinkles.</summary>
+    public const float RestSeconds = 8f;
 
     private Animation? animation;
 
@@ -33,5 +37,5 @@ public sealed class MenuEffect : Component
         PlayAgain();
     }
 
-    private void PlayAgain() => animation?.Play(ClipName, PlayAgain);
+    private void PlayAgain() => animation?.Play(ClipName, () => Invoke(PlayAgain, RestSeconds));
 }

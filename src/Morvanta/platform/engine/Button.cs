@@ -18,4 +18,6 @@ public sealed class Button : Component
             return;
         OnClick.Invoke(Context, $"tap on '{Owner.Path}'");
     }
+
+    internal override void AddLook(ref HashCode look) => look.Add(IsPressed);
 }

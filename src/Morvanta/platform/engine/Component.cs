@@ -42,6 +42,9 @@ public abstract class Component
     /// <summary>Awake, enabled and on an object active in the hierarchy: the component takes part in the frame.</summary>
     public bool IsLive => awakened && enabled && !IsDestroyed && Owner.ActiveInHierarchy;
 
+    /// <summary>Adds what this component changes in how its object is drawn to the frame's look.</summary>
+    internal virtual void AddLook(ref HashCode look) { }
+
     protected virtual void Awake() { }
 
     protected virtual void OnEnable() { }

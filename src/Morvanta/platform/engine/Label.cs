@@ -24,4 +24,17 @@ public sealed class Label : Component
 
     /// <summary>A soft drop shadow under the text, for legibility over pictures.</summary>
     public Color? Shadow { get; set; }
+
+    internal override void AddLook(ref HashCode look)
+    {
+        look.Add(Text);
+        look.Add(FontSize);
+        look.Add(Bold);
+        look.Add(Color);
+        look.Add(Alignment);
+        look.Add(VerticalAlignment);
+        look.Add(Wrap);
+        look.Add(ShrinkToFit);
+        look.Add(Shadow);
+    }
 }

@@ -39,4 +39,19 @@ public sealed class Picture : Component
 
     /// <summary>A picture stops taps from reaching what lies beneath it, as a window's backdrop must.</summary>
     public bool BlocksTaps { get; set; } = true;
+
+    internal override void AddLook(ref HashCode look)
+    {
+        look.Add(Texture);
+        look.Add(Shape);
+        look.Add(CornerRadius);
+        look.Add(RingThickness);
+        look.Add(Tint);
+        look.Add(GradientBottom);
+        look.Add(Outline);
+        look.Add(OutlineWidth);
+        look.Add(FillMethod);
+        look.Add(fillAmount);
+        look.Add(PreserveAspect);
+    }
 }

@@ -44,6 +44,9 @@ public sealed class TextInput : Component
     /// <summary>What the field shows: the text, or one mask character per character of a password.</summary>
     public string DisplayText => IsPassword ? new string('•', text.Length) : text;
 
+    /// <summary>A focused field's caret blinks twice a second, shown in the first half of each second.</summary>
+    public bool CaretShown => IsFocused && (int)(Context.Clock.UnscaledTime * 2) % 2 == 0;
+
     public void Focus() => Context.Input.Focus(this);
 
     public void Type(string typed)
@@ -95,5 +98,18 @@ public sealed class TextInput : Component
     {
         if (IsFocused)
             Context.Input.Focus(null);
+    }
+
+    internal override void AddLook(ref HashCode look)
+    {
+        look.Add(text);
+        look.Add(caret);
+        look.Add(CaretShown);
+        look.Add(IsPassword);
+        look.Add(Placeholder);
+        look.Add(FontSize);
+        look.Add(Color);
+        look.Add(PlaceholderColor);
+        look.Add(Alignment);
     }
 }
