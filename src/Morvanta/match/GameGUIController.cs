@@ -101,11 +101,15 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     /// <summary>The emoji catalog, which received emoji numbers index.</summary>
     public Texture[] emojiSprites = [];
 
+    /// <summary>The banner across the board that tells the local player what just happened.</summary>
+    public MatchBanner? Banner;
+
     private IRoomEventLink? roomEvents;
     private IMatchRoom? room;
     private MatchPayout? payout;
     private MatchEventReadiness? readiness;
     private MatchLogWriter? matchLog;
+    private MatchBanners? banners;
 
     /// <summary>Raised once, when the result window opens, with the digest of the final board.</summary>
     public event Action<string>? ResultWindowOpened;
@@ -134,7 +138,11 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     protected override void Update() => ObserveBoard();
 
     /// <summary>Writes to the match log what the board did since it was last looked at, before anything else happens to it.</summary>
-    public void ObserveBoard() => matchLog?.Observe();
+    public void ObserveBoard()
+    {
+        matchLog?.Observe();
+        banners?.Observe();
+    }
 
     // Set-up.
 
@@ -331,6 +339,13 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     public void restartTimer() => CurrentTimer?.restartTimer();
 
     public void PauseTimers() => CurrentTimer?.Pause();
+
+    /// <summary>The local player's turn timer ran out: the turn is lost.</summary>
+    public void TurnTimedOut()
+    {
+        banners?.LocalTurnMissed();
+        SendFinishTurn();
+    }
 
     public void SendFinishTurn()
     {
@@ -791,9 +806,15 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
 
     private void StartMatchLog()
     {
-        if (Context.FindSingle<MatchLog>() is not { } log)
+        var log = Context.FindSingle<MatchLog>();
+        banners = Banner is null ? null : new MatchBanners(Banner, playerObjects, myIndex);
+        if (log is null && banners is null)
             return;
-        matchLog = new MatchLogWriter(log, playerObjects, seatPositions, () => currentPlayerIndex);
+        matchLog = new MatchLogWriter(line =>
+        {
+            log?.Write(line);
+            banners?.Happened(line);
+        }, playerObjects, seatPositions, () => currentPlayerIndex);
         matchLog.Start(Game.mode, currentPlayerIndex, myIndex);
     }
 

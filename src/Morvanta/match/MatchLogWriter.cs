@@ -4,14 +4,15 @@ using Morvanta.Rules;
 namespace Morvanta.Match;
 
 /// <summary>
-/// Writes a match to the match log: the match flow's own lines (the start with its seats, every
-/// turn start, finishes, departures, a draw and the end with the final digest), each after what the board
-/// did before it, so the log keeps the order in which things happened on the board.
+/// Tells the story of a match as lines, to the match log and to whatever else follows the match
+/// (its banners): the match flow's own lines (the start with its seats, every turn start, finishes,
+/// departures, a draw and the end with the final digest), each after what the board did before it,
+/// so the lines keep the order in which things happened on the board.
 /// </summary>
 /// <remarks>Made once the seats have their pawns: it starts watching the board as it stands.</remarks>
-public sealed class MatchLogWriter(MatchLog log, List<PlayerObject> seats, int[] seatPositions, Func<int> currentSeat)
+public sealed class MatchLogWriter(Action<JsonObject> write, List<PlayerObject> seats, int[] seatPositions, Func<int> currentSeat)
 {
-    private readonly MatchLogObserver board = new(log, seats, seatPositions, currentSeat);
+    private readonly MatchLogObserver board = new(write, seats, seatPositions, currentSeat);
 
     /// <summary>Writes what the board did since it was last looked at.</summary>
     public void Observe() => board.Observe();
@@ -44,6 +45,6 @@ public sealed class MatchLogWriter(MatchLog log, List<PlayerObject> seats, int[]
     private void Write(JsonObject line)
     {
         board.Observe();
-        log.Write(line);
+        write(line);
     }
 }

@@ -65,6 +65,7 @@ public sealed class GameScene : SceneDefinition
             PlayersChatBubbles = bubbles.Select(b => b.Root).ToArray(),
             PlayersChatBubblesText = bubbles.Select(b => b.Text).ToArray(),
             PlayersChatBubblesImage = bubbles.Select(b => b.Image).ToArray(),
+            Banner = hud.Banner,
         });
         chat.Toggle.OnClick.AddListener(flow.ShowHideChatWindow);
         flow.PlayerInfoWindow = PlayerInfoBuilder.Build(canvas, flow);
