@@ -17,7 +17,11 @@ public class PrivateRoomTests
         var group = ClientGroup.LogIn(server, 3);
         var (ann, bob, cy) = (group[0], group[1], group[2]);
 
-        ann.CreatePrivateRoom();
+        // The creator raises the bid once: the room carries that stake to whoever joins.
+        ann.TapAndSettle("MenuCanvas/CookiesDialog/Panel/OkButton");
+        ann.TapAndSettle("MenuCanvas/MainMenu/PrivateButton");
+        ann.TapAndSettle("MenuCanvas/GameConfiguration/Panel/PlusButton");
+        ann.Driver.Tap("MenuCanvas/GameConfiguration/Panel/CreateButton");
         Assert.Equal(ControlAvatars.FetchingText, ann.Driver.Text(View + "RoomID/Text"));
         Assert.All(Enumerable.Range(0, 3), i => Assert.True(ann.Driver.IsActive(View + $"Seat{i}/InviteButton"), $"invite button {i} is not shown"));
         Assert.Equal(TimeSpan.FromSeconds(StaticStrings.photonDisconnectTimeoutLong), ann.Rooms().BackgroundTimeout);
@@ -58,6 +62,11 @@ public class PrivateRoomTests
         Assert.False(bob.InGame());
         group.WaitFor(() => ann.InGame() && bob.InGame(), "the start button did not start the match on both clients");
         Assert.False(cy.InGame(), "the leaver was taken into the match");
+        // The room's stake is charged to both players, and to nobody else.
+        var stake = StaticStrings.bidValues[1];
+        group.WaitFor(() => ann.Manager.myPlayerData.GetCoins() == 5000 - stake && bob.Manager.myPlayerData.GetCoins() == 5000 - stake,
+            "the private room's stake was not charged to both players");
+        Assert.Equal(5000, cy.Manager.myPlayerData.GetCoins());
         Assert.Empty(group.Faults);
     }
 

@@ -61,7 +61,11 @@ public class MainMenuTests
     public void AnOfflineTableIsRefusedWhenTheDevicePurseFallsShortHoweverRichTheOnlineRecord()
     {
         var client = new MenuTestClient(100000, settings => new DeviceRecord(settings).UpdateUserData(Coins(499)));
+        client.Driver.RunFor(UpdateCoinsFrameValue.CheckSeconds);
+        Assert.Equal("100 000", client.Driver.Text("MenuCanvas/Coins/Text"));
         client.Tap("MenuCanvas/MainMenu/OfflineButton");
+        client.Driver.RunFor(UpdateCoinsFrameValue.CheckSeconds);
+        Assert.Equal("499", client.Driver.Text("MenuCanvas/Coins/Text"));
 
         client.Tap("MenuCanvas/TablesCanvas/TwoPlayerTable");
 
