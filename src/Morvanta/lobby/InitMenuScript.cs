@@ -104,6 +104,11 @@ public sealed class InitMenuScript : Component
         SetText(rewardDialogText, "1 Video = " + Number(StaticStrings.rewardForVideoAd) + " Coins");
         ShowAd(AdLocation.GameStart);
         ShowRatePromptWhenDue();
+        if (game.playAgain is { } table)
+        {
+            game.playAgain = null;
+            PlayAgain.Start(Context, table);
+        }
     }
 
     protected override void OnDestroy()

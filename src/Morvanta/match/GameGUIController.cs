@@ -110,6 +110,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     private MatchEventReadiness? readiness;
     private MatchLogWriter? matchLog;
     private MatchBanners? banners;
+    private readonly List<string> departedNames = new();
 
     /// <summary>Raised once, when the result window opens, with the digest of the final board.</summary>
     public event Action<string>? ResultWindowOpened;
@@ -691,10 +692,18 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             window.showWindow(playersFinished, others, firstPlacePrize, secondPlacePrize);
             if (playersDrawn.Count > 0)
                 window.ShowDraw(playersFinished.Count, playersDrawn.Count);
+            window.Announce(LocalOutcome(), Game.type != MyGameType.Private);
         }
         var digest = MatchDigest.Of(this);
         matchLog?.Ended(digest);
         ResultWindowOpened?.Invoke(digest);
+    }
+
+    private MatchOutcome LocalOutcome()
+    {
+        var place = PlaceOf(myIndex);
+        var prize = place switch { 1 => firstPlacePrize, 2 => secondPlacePrize, _ => 0 };
+        return new MatchOutcome(place, prize, playerObjects.Count, playersDrawn.Contains(playerObjects[myIndex]), departedNames.ToList());
     }
 
     /// <summary>
@@ -759,6 +768,8 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
                 SetTurn();
         }
         matchLog?.SeatLeft(i, !hadFinished);
+        if (!hadFinished)
+            departedNames.Add(playerObjects[i].name);
         panel?.PlayerLeftRoom();
         playerObjects[i].dice?.SetActive(false);
         if (hadFinished)
@@ -778,6 +789,13 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             return;
         }
         LeaveConfirmation.SetActive(true);
+    }
+
+    /// <summary>The result window's "Play again": back to the menu, which sits the player at the same table again.</summary>
+    public void PlayAgain()
+    {
+        Game.playAgain = new TableChoice(Game.type, Game.mode, Game.payoutCoins, Game.tableNumber, Game.offlineMode);
+        LeaveGame(true);
     }
 
     public void LeaveGame(bool finishWindow)

@@ -86,6 +86,9 @@ public sealed class GameManager
 
     public bool JoinedByID;
 
+    /// <summary>The table the result window's "Play again" asked for; the menu starts it when it opens.</summary>
+    public TableChoice? playAgain;
+
     // The local player.
 
     /// <summary>The one manager of the three services while logged in; it registers itself on its first frame.</summary>
