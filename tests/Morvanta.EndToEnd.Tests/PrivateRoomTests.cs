@@ -23,6 +23,8 @@ public class PrivateRoomTests
         ann.TapAndSettle("MenuCanvas/GameConfiguration/Panel/PlusButton");
         ann.Driver.Tap("MenuCanvas/GameConfiguration/Panel/CreateButton");
         Assert.Equal(ControlAvatars.FetchingText, ann.Driver.Text(View + "RoomID/Text"));
+        Assert.Equal(ControlAvatars.PrivateTitle, ann.Driver.Text(View + "Title"));
+        Assert.Equal("Classic · 2 to 4 players · 2 000 coins", ann.Driver.Text(View + "Table/Text"));
         Assert.All(Enumerable.Range(0, 3), i => Assert.True(ann.Driver.IsActive(View + $"Seat{i}/InviteButton"), $"invite button {i} is not shown"));
         Assert.Equal(TimeSpan.FromSeconds(StaticStrings.photonDisconnectTimeoutLong), ann.Rooms().BackgroundTimeout);
         group.WaitFor(() => ann.Driver.Text(View + "RoomID/Text") != ControlAvatars.FetchingText, "the room code never came");
@@ -60,6 +62,7 @@ public class PrivateRoomTests
 
         bob.Driver.Tap(View + "StartButton");
         Assert.False(bob.InGame());
+        Assert.Equal(ControlAvatars.StartingText, bob.Driver.Text(View + "Status/Text"));
         group.WaitFor(() => ann.InGame() && bob.InGame(), "the start button did not start the match on both clients");
         Assert.False(cy.InGame(), "the leaver was taken into the match");
         // The room's stake is charged to both players, and to nobody else.
