@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Morvanta.Contracts;
 using Morvanta.Services.Backend;
 using Morvanta.Services.Rooms;
 
@@ -25,7 +26,11 @@ public static class ServicesHost
     /// <summary>Maps every endpoint and hub of the game's services.</summary>
     public static WebApplication MapMorvantaServices(this WebApplication app)
     {
-        app.MapGet("/health", () => Results.Text("ok"));
+        app.MapGet(ServicesIdentity.HealthPath, (HttpResponse response) =>
+        {
+            response.Headers[ServicesIdentity.Header] = ServicesIdentity.Value;
+            return Results.Text("ok");
+        });
         app.MapMorvantaBackend();
         app.MapRealtimeServices();
         return app;
