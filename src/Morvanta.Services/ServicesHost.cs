@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Morvanta.Services.Ads;
 using Morvanta.Services.Backend;
 using Morvanta.Services.Rooms;
 
@@ -19,6 +20,7 @@ public static class ServicesHost
         builder.Services.AddHealthChecks();
         builder.AddMorvantaBackend();
         builder.AddRealtimeServices();
+        builder.AddAdServices();
         return builder;
     }
 
@@ -28,6 +30,7 @@ public static class ServicesHost
         app.MapGet("/health", () => Results.Text("ok"));
         app.MapMorvantaBackend();
         app.MapRealtimeServices();
+        app.MapAdServices();
         return app;
     }
 
