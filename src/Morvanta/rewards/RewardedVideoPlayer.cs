@@ -20,6 +20,7 @@ public sealed class RewardedVideoPlayer : Component, IRewardedVideo
     /// <summary>The full-screen panel the video plays on; the player itself sits on an object that is always shown.</summary>
     public ScreenObject? panel;
     public Picture? picture;
+    /// <summary>The bar that grows from the left as the video plays.</summary>
     public Picture? progress;
     public Label? timeLeft;
     public ScreenObject? skipButton;
@@ -79,7 +80,7 @@ public sealed class RewardedVideoPlayer : Component, IRewardedVideo
             return;
         remaining -= Context.Clock.UnscaledDeltaTime;
         if (progress is not null)
-            progress.FillAmount = playing.Seconds <= 0 ? 1f : Math.Clamp(1f - remaining / playing.Seconds, 0f, 1f);
+            progress.Owner.Scale = new System.Numerics.Vector2(playing.Seconds <= 0 ? 1f : Math.Clamp(1f - remaining / playing.Seconds, 0f, 1f), 1f);
         if (timeLeft is not null)
             timeLeft.Text = "Reward in " + Math.Max(0, Math.Ceiling(remaining)).ToString(CultureInfo.InvariantCulture) + " s";
         if (remaining <= 0)
@@ -111,6 +112,7 @@ public sealed class RewardedVideoPlayer : Component, IRewardedVideo
         volume = Context.Audio.MasterVolume;
         Context.Audio.MasterVolume = 0;
         skipButton?.SetActive(true);
+        timeLeft?.Owner.SetActive(true);
         rewardCard?.SetActive(false);
         panel?.SetActive(true);
         Update();
@@ -121,6 +123,7 @@ public sealed class RewardedVideoPlayer : Component, IRewardedVideo
         var view = playing!;
         playing = null;
         skipButton?.SetActive(false);
+        timeLeft?.Owner.SetActive(false);
         Context.FindSingle<AdServices>()!.Videos.Report(view.Id, watchedToEnd, answer =>
         {
             var result = answer switch

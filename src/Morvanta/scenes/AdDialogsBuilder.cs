@@ -20,7 +20,8 @@ public static class AdDialogsBuilder
     public static void Build(ClientContext context)
     {
         var settings = context.FindSingle<AdSettings>() ?? new AdSettings();
-        var holder = UiKit.Fill(context.Overlay, "AdDialogs");
+        // The overlay has no size of its own; its origin is the canvas's centre.
+        var holder = UiKit.Node(context.Overlay, "AdDialogs", Vector2.Zero, Canvas.Size);
 
         var adsObject = new ScreenObject("AdsController", holder);
         var mediation = adsObject.AddComponent(new AdsController());
@@ -53,7 +54,7 @@ public static class AdDialogsBuilder
         view.closeButton = CloseButton(panel, view.Close);
         var countdown = UiKit.Node(panel, "Countdown", new Vector2(-140, 62), new Vector2(220, 64), new Vector2(1, 0));
         UiKit.ShapePicture(countdown, Shape.RoundedRectangle, Badge).CornerRadius = 32;
-        view.countdown = UiKit.Label(UiKit.Fill(countdown, "Text"), "", 30, Palette.TextLight);
+        view.countdown = UiKit.Label(countdown, "", 30, Palette.TextLight);
         panel.AddComponent(new BackKeyButton(view.closeButton.GetComponent<Button>()));
         panel.SetActive(false);
         return view;
@@ -67,7 +68,7 @@ public static class AdDialogsBuilder
         house.adView = UiKit.Fill(panel, "AdView").AddComponent(new Picture { PreserveAspect = true });
         AdBadge(panel, "Our game");
         CloseButton(panel, house.closeAd);
-        var store = DialogKit.Button(panel, "StoreButton", new Vector2(0, 520), "Get it in the store", Palette.Green, house.openAppStore);
+        var store = DialogKit.Button(panel, "StoreButton", new Vector2(0, 470), "Get it in the store", Palette.Green, house.openAppStore);
         store.Owner.Size = new Vector2(480, 96);
         panel.AddComponent(new BackKeyButton(house.BackKey));
         panel.AddComponent(new HouseAdsControllerDisablePanel());
@@ -85,10 +86,12 @@ public static class AdDialogsBuilder
 
         var bar = UiKit.Node(panel, "Progress", new Vector2(0, -24), new Vector2(Canvas.Width, 16), new Vector2(0.5f, 1));
         UiKit.ShapePicture(bar, Shape.Rectangle, Badge);
-        player.progress = UiKit.Fill(bar, "Fill").AddComponent(new Picture { Shape = Shape.Rectangle, Tint = Palette.Gold, FillMethod = FillMethod.Horizontal, FillAmount = 0 });
-        var time = UiKit.Node(panel, "TimeLeft", new Vector2(0, -80), new Vector2(400, 64), new Vector2(0.5f, 1));
+        var fill = UiKit.Node(bar, "Fill", Vector2.Zero, bar.Size, new Vector2(0, 0.5f));
+        fill.Pivot = new Vector2(0, 0.5f);
+        player.progress = UiKit.ShapePicture(fill, Shape.Rectangle, Palette.Gold);
+        var time = UiKit.Node(panel, "TimeLeft", new Vector2(0, -130), new Vector2(300, 64), new Vector2(0.5f, 1));
         UiKit.ShapePicture(time, Shape.RoundedRectangle, Badge).CornerRadius = 32;
-        player.timeLeft = UiKit.Label(UiKit.Fill(time, "Text"), "", 32, Palette.TextLight);
+        player.timeLeft = UiKit.Label(time, "", 32, Palette.TextLight);
 
         var skip = UiKit.Node(panel, "SkipButton", new Vector2(-110, 62), new Vector2(160, 64), new Vector2(1, 0));
         UiKit.ShapePicture(skip, Shape.RoundedRectangle, Badge).CornerRadius = 32;
@@ -118,7 +121,8 @@ public static class AdDialogsBuilder
 
     private static void AdBadge(ScreenObject panel, string text)
     {
-        var badge = UiKit.Node(panel, "Badge", new Vector2(160, 58), new Vector2(260, 56), new Vector2(0, 0));
+        var width = 60 + 17 * text.Length;
+        var badge = UiKit.Node(panel, "Badge", new Vector2(30 + width / 2f, 58), new Vector2(width, 56), new Vector2(0, 0));
         UiKit.ShapePicture(badge, Shape.RoundedRectangle, Badge).CornerRadius = 28;
         UiKit.Label(badge, text, 28, Palette.TextLight);
     }
