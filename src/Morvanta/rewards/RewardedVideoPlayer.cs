@@ -37,6 +37,9 @@ public sealed class RewardedVideoPlayer : Component, IRewardedVideo
 
     public bool IsPlaying => playing is not null;
 
+    /// <summary>A video is starting, playing or waiting for the service to say how it ended.</summary>
+    public bool IsBusy => busy;
+
     public bool IsReady(string placement) => placement == Placement && ready && !busy;
 
     public void Show(string placement, Action<RewardedVideoResult> onResult)
