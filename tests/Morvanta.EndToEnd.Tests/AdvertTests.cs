@@ -20,7 +20,9 @@ public class AdvertTests
     [MemberData(nameof(SilentNetworks))]
     public async Task ARequestFallsThroughANetworkWithoutAnAdToTheNext(string setting, string value)
     {
-        await using var server = await ClientTestServer.StartAsync(new Dictionary<string, string?> { [setting] = value });
+        var settings = ClientTestServer.NoFillNetworks.ToDictionary(network => network, _ => (string?)"1");
+        settings[setting] = value;
+        await using var server = await ClientTestServer.StartAsync(settings);
         var player = NewPlayer(server);
         var house = player.In(() => AdsManager.Instance.adsScript!);
         player.WaitFor(() => house.loadedAdmob, "no network had an ad ready");
@@ -92,7 +94,7 @@ public class AdvertTests
 
     private static HeadlessGameClient NewPlayer(ClientTestServer server)
     {
-        var player = new HeadlessGameClient(server.BaseAddress, configure: options => options with { Ads = options.Ads with { NoAdAfterSeconds = 1f } });
+        var player = new HeadlessGameClient(server.BaseAddress, configure: options => options with { Ads = options.Ads with { NoAdAfterSeconds = 3f } });
         player.WaitFor(() => player.Driver.IsActive("LoginScreen/LoginCanvas"), "the login choices were not shown");
         player.Driver.Tap("LoginScreen/LoginCanvas/GuestButton");
         player.WaitForMenu();

@@ -9,6 +9,9 @@ namespace Morvanta.EndToEnd.Tests;
 /// </summary>
 public sealed class ClientTestServer : IAsyncDisposable
 {
+    /// <summary>The networks' fill rates, 0 unless a test sets them.</summary>
+    public static readonly string[] NoFillNetworks = ["Ads:Audience:FillRate", "Ads:AdMob:FillRate", "Ads:Chartboost:FillRate"];
+
     private readonly IReadOnlyDictionary<string, string?> settings;
     private EmbeddedServer? running;
 
@@ -47,6 +50,9 @@ public sealed class ClientTestServer : IAsyncDisposable
             builder.WebHost.UseUrls(BaseAddress.AbsoluteUri.TrimEnd('/'));
             builder.Configuration["Passwords:Iterations"] = "1000";
             builder.Configuration["RateLimits:Enabled"] = "false";
+            // Interstitials would cover the screens the other tests tap; the advert tests fill them again.
+            foreach (var network in NoFillNetworks)
+                builder.Configuration[network] = "0";
             foreach (var (key, value) in settings)
                 builder.Configuration[key] = value;
         });

@@ -5,11 +5,17 @@ namespace Morvanta.Rewards;
 /// <summary>
 /// The interstitial object of one network's library: it keeps at most one ad loaded, loads one at a
 /// time, shows the loaded one on the ad screen and reports loaded, failed, shown, clicked and closed.
+/// Like the networks' own libraries it tries a failed load again later, waiting longer each time, so
+/// a network that was down at start still fills once it is back.
 /// </summary>
 public sealed class Interstitial(string network, string adUnit, AdsController controller)
 {
+    public const float FirstRetrySeconds = 15f;
+    public const float LastRetrySeconds = 240f;
+
     private AdCreative? loaded;
     private bool released;
+    private float retrySeconds = FirstRetrySeconds;
 
     public Action? Loaded { get; init; }
 
@@ -36,18 +42,25 @@ public sealed class Interstitial(string network, string adUnit, AdsController co
             return;
         }
         IsLoading = true;
+        controller.CancelInvoke("Retry " + network);
         services.Networks.RequestInterstitial(network, controller.RequestFor(adUnit), creative =>
         {
             IsLoading = false;
             if (released)
                 return;
             loaded = creative;
+            retrySeconds = FirstRetrySeconds;
             Loaded?.Invoke();
         }, error =>
         {
             IsLoading = false;
-            if (!released)
-                Failed?.Invoke(error);
+            if (released)
+                return;
+            Failed?.Invoke(error);
+            if (controller.IsDestroyed)
+                return;
+            controller.Invoke("Retry " + network, LoadAd, retrySeconds);
+            retrySeconds = Math.Min(LastRetrySeconds, retrySeconds * 2);
         });
     }
 

@@ -68,7 +68,7 @@ public static class AdDialogsBuilder
         house.adView = UiKit.Fill(panel, "AdView").AddComponent(new Picture { PreserveAspect = true });
         AdBadge(panel, "Our game");
         CloseButton(panel, house.closeAd);
-        var store = DialogKit.Button(panel, "StoreButton", new Vector2(0, 470), "Get it in the store", Palette.Green, house.openAppStore);
+        var store = DialogKit.Button(panel, "StoreButton", new Vector2(0, 530), "Get it in the store", Palette.Green, house.openAppStore);
         store.Owner.Size = new Vector2(480, 96);
         panel.AddComponent(new BackKeyButton(house.BackKey));
         panel.AddComponent(new HouseAdsControllerDisablePanel());

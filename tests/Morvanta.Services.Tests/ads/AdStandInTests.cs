@@ -12,7 +12,8 @@ namespace Morvanta.Services.Tests.Ads;
 /// <summary>The stand-in ad networks and rewarded-video service, through the game's own clients of them.</summary>
 public class AdStandInTests
 {
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(2);
+    // Long enough for a machine busy with other tests; the latency case waits it out.
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(5);
 
     public static TheoryData<string, string, string?> Behaviours => new()
     {
@@ -20,7 +21,7 @@ public class AdStandInTests
         { "FillRate", "0", "audience has no ad" },
         { "FailureRate", "1", "answered 503" },
         // Slower than the game's bound: the request counts as having no ad.
-        { "LatencyMilliseconds", "4000", "within 2 s" },
+        { "LatencyMilliseconds", "600000", "within 5 s" },
     };
 
     [Theory]

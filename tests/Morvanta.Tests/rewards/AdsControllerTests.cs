@@ -76,6 +76,27 @@ public class AdsControllerTests
     }
 
     [Fact]
+    public void ANetworkThatFailedAtStartIsAskedAgainLaterAndThenFills()
+    {
+        var table = new AdTable(networks: networks =>
+        {
+            foreach (var name in FakeAdNetworks.Names)
+                networks.Fill[name] = AdFill.Never;
+        });
+        Assert.False(table.House.loadedAdmob);
+
+        table.Networks.Fill[AdMob] = AdFill.Always;
+        table.Client.Run(Interstitial.FirstRetrySeconds);
+
+        Assert.True(table.House.loadedAdmob);
+        Assert.Equal(AdMob, table.RequestAndClose(AdLocation.StoreWindow));
+        // The first network keeps failing, and waits longer before each new try.
+        var tries = table.Networks.Requests.Count(request => request.Network == Audience);
+        table.Client.Run(Interstitial.FirstRetrySeconds * 2 - 1);
+        Assert.Equal(tries, table.Networks.Requests.Count(request => request.Network == Audience));
+    }
+
+    [Fact]
     public void TheFirstMenuOfARunShowsNoAdWhenSoConfiguredAndTheSecondDoes()
     {
         var table = new AdTable(new AdSettings { loadAdInMenuAfterStart = false });
