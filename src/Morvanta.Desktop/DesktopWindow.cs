@@ -83,7 +83,7 @@ public static class DesktopWindow
             }
         }
 
-        context.Settings.Save();
+        GameClient.Shutdown(context);
         return exitCode;
     }
 

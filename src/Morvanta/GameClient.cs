@@ -5,6 +5,7 @@ using Morvanta.Online;
 using Morvanta.Platform;
 using Morvanta.Platform.Engine;
 using Morvanta.Platform.Services;
+using Morvanta.Rules;
 using Morvanta.Scenes;
 
 namespace Morvanta;
@@ -47,6 +48,14 @@ public static class GameClient
                 context.SetSingle(new ScreenObject("SingleDeviceSeries") { SurvivesSceneLoads = true }.AddComponent(new SingleDeviceSeriesRunner { series = series }));
         }
         return context;
+    }
+
+    /// <summary>The end of a run: the ad networks let their ads go, and the settings are saved.</summary>
+    public static void Shutdown(ClientContext context)
+    {
+        using (context.Enter())
+            GameManager.Instance.adsController?.Owner.Destroy();
+        context.Settings.Save();
     }
 
     /// <summary>The ad networks, the rewarded videos and the house ads, all served from the services' address.</summary>
