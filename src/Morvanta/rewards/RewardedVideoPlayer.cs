@@ -10,7 +10,7 @@ namespace Morvanta.Rewards;
 /// The rewarded-video service's player: it asks the service every few seconds whether a video is
 /// ready, plays one full screen with its remaining time and a skip button, silences the game while it
 /// plays, and reports to the service how the view ended; the service's answer is the result, given
-/// to the caller exactly once.
+/// to the caller exactly once. The ad holder that stays registers it as the client's rewarded videos.
 /// </summary>
 public sealed class RewardedVideoPlayer : Component, IRewardedVideo
 {
@@ -71,11 +71,7 @@ public sealed class RewardedVideoPlayer : Component, IRewardedVideo
     /// <summary>The reward card's button, after a video watched to the end.</summary>
     public void CloseRewardCard() => Hide();
 
-    protected override void Start()
-    {
-        Context.SetSingle<IRewardedVideo>(this);
-        InvokeRepeating(AskWhetherReady, 0f, ReadyCheckSeconds);
-    }
+    protected override void Start() => InvokeRepeating(AskWhetherReady, 0f, ReadyCheckSeconds);
 
     protected override void Update()
     {

@@ -38,8 +38,8 @@ public static class AdDialogsBuilder
         });
         BuildHouseAd(houseObject, house);
 
-        BuildRewardedVideo(holder);
-        holder.AddComponent(new DialogGUIController { Other = houseObject });
+        var rewardedVideo = BuildRewardedVideo(holder);
+        holder.AddComponent(new DialogGUIController { Other = houseObject, rewardedVideo = rewardedVideo });
     }
 
     private static InterstitialView BuildInterstitial(ScreenObject holder)
@@ -75,7 +75,7 @@ public static class AdDialogsBuilder
         panel.SetActive(false);
     }
 
-    private static void BuildRewardedVideo(ScreenObject holder)
+    private static RewardedVideoPlayer BuildRewardedVideo(ScreenObject holder)
     {
         var player = new ScreenObject("RewardedVideoPlayer", holder).AddComponent(new RewardedVideoPlayer());
         var panel = UiKit.Fill(holder, "RewardedVideo");
@@ -108,6 +108,7 @@ public static class AdDialogsBuilder
         card.SetActive(false);
         panel.AddComponent(new BackKeyButton(skipButton));
         panel.SetActive(false);
+        return player;
     }
 
     private static ScreenObject CloseButton(ScreenObject panel, Action close)

@@ -169,18 +169,25 @@ public class AdsControllerTests
     }
 
     [Fact]
-    public void ALaterControllerRemovesItselfAndShutdownReleasesTheNetworks()
+    public void ALaterAdHolderRemovesItselfAndShutdownReleasesTheNetworks()
     {
         var table = new AdTable();
         var first = table.Mediation;
-        var second = table.Client.In(() => new Morvanta.Platform.Engine.ScreenObject("SecondAds").AddComponent(new AdsController()));
+        var (advertising, videos) = table.Client.In(() => (table.Client.Context.FindSingle<IAdvertising>(), table.Client.Context.FindSingle<IRewardedVideo>()));
+
+        // The start scene is built again after switching user, with the ad holder in it.
+        table.Client.In(() => Morvanta.Scenes.AdDialogsBuilder.Build(table.Client.Context));
         table.Client.Driver.Step();
 
-        Assert.True(second.IsDestroyed);
+        Assert.Single(table.Client.Context.Overlay.Children, child => child.Name == "AdDialogs");
         Assert.Same(first, table.Mediation);
-        table.Client.In(() => first.Owner.Destroy());
-        table.Client.Driver.Step();
+        Assert.Same(advertising, table.Client.Context.FindSingle<IAdvertising>());
+        Assert.Same(videos, table.Client.Context.FindSingle<IRewardedVideo>());
+        Assert.IsType<RewardedVideoPlayer>(videos);
+
+        table.Client.In(() => GameClient.Shutdown(table.Client.Context));
         Assert.True(table.Log.Has("InterstitialAdTest was destroyed!"));
         Assert.Null(((FacebookAudienceAdNetwork)first.networksInit[0]).interstitialAd);
+        Assert.Null(((AdMobAdNetwork)first.networksInit[1]).interstitial);
     }
 }
