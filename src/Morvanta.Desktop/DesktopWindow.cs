@@ -105,7 +105,7 @@ public static class DesktopWindow
             }
         }
 
-        context.Settings.Save();
+        GameClient.Shutdown(context);
         return exitCode;
     }
 

@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Morvanta.Contracts;
+using Morvanta.Services.Ads;
 using Morvanta.Services.Backend;
 using Morvanta.Services.Rooms;
 
@@ -20,6 +21,7 @@ public static class ServicesHost
         builder.Services.AddHealthChecks();
         builder.AddMorvantaBackend();
         builder.AddRealtimeServices();
+        builder.AddAdServices();
         return builder;
     }
 
@@ -33,6 +35,7 @@ public static class ServicesHost
         });
         app.MapMorvantaBackend();
         app.MapRealtimeServices();
+        app.MapAdServices();
         return app;
     }
 

@@ -57,9 +57,11 @@ public class PublicMatchmakingTests
             Assert.True(boards[0].Length > 10, "the match log holds next to nothing");
             Assert.Equal(boards[0], boards[1]);
 
-            // "Play again" on both sides: back through the menu to a search of the same table, where they meet again.
-            foreach (var client in new[] { ann, bob })
-                client.Driver.Tap(PlayAgainButton);
+            // "Play again" on both sides: back through the menu to a search of the same table, where they meet
+            // again (one after the other, as before, so that the second finds the room of the first).
+            ann.Driver.Tap(PlayAgainButton);
+            group.WaitFor(() => !ann.InGame() && ann.Rooms().InRoom, "Play again started no search");
+            bob.Driver.Tap(PlayAgainButton);
             group.WaitFor(() => ann.InGame() && bob.InGame() && ann.Opponents()[0] == bob.PlayFabId, "Play again did not seat the two at the same table again", gameSeconds: 60);
             Assert.Equal((MyGameType.TwoPlayer, 500), (bob.Manager.type, bob.Manager.payoutCoins));
             Assert.Empty(group.Faults);

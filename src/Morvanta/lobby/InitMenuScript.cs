@@ -76,6 +76,7 @@ public sealed class InitMenuScript : Component
             settings.SetInt(LocalSettingsKeys.CookiesDialog, 1);
             settings.Save();
         }
+        Context.FindSingle<IAdvertising>()?.LoadHouse();
         Context.Audio.MasterVolume = settings.GetInt(StaticStrings.SoundsKey, 0) == 0 ? 1f : 0f;
         SetText(FacebookLinkReward, "+ " + Number(StaticStrings.CoinsForLinkToFacebook));
         if (!StaticStrings.isFourPlayerModeEnabled)

@@ -100,6 +100,9 @@ public sealed class GameManager
     /// <summary>The main menu's controller while the menu scene is open.</summary>
     public Component? initMenuScript;
 
+    /// <summary>The interstitial mediation, registered as a plain component: it lives in a layer above this one.</summary>
+    public Component? adsController;
+
     /// <summary>The friends and leaderboards screen while the menu scene is open; the service manager feeds it its rows.</summary>
     public Component? facebookFriendsMenu;
 

@@ -4,6 +4,7 @@ using Morvanta.Lobby;
 using Morvanta.Match;
 using Morvanta.Platform.Engine;
 using Morvanta.Records;
+using Morvanta.Rewards;
 
 namespace Morvanta.Tests.Lobby;
 
@@ -26,6 +27,21 @@ public class MainMenuTests
 
         Assert.Equal(expectPrompt, client.Driver.IsActive("MenuCanvas/RateWindow"));
         Assert.Equal(expectStored, client.Context.Settings.GetInt(LocalSettingsKeys.GamesPlayed, LocalSettingsKeys.GamesPlayedAbsent));
+    }
+
+    [Fact]
+    public void EveryOpeningOfTheMenuAsksForTheHouseAdAndAnAdAtGameStart()
+    {
+        var ads = new FakeAdvertising();
+        var online = new Tests.Online.OnlineTestClient();
+        online.Context.SetSingle<IAdvertising>(ads);
+        var client = new MenuTestClient(online: online);
+
+        client.Online.In(() => client.Context.Scenes.LoadSceneNow(SceneNames.MenuScene));
+        client.Driver.Step();
+
+        Assert.Equal(2, ads.HouseLoads);
+        Assert.Equal([AdLocation.GameStart, AdLocation.GameStart], ads.Shown);
     }
 
     [Fact]
