@@ -106,6 +106,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     private MatchPayout? payout;
     private MatchEventReadiness? readiness;
     private MatchLogWriter? matchLog;
+    private int boardTurn;
 
     /// <summary>Raised once, when the result window opens, with the digest of the final board.</summary>
     public event Action<string>? ResultWindowOpened;
@@ -143,7 +144,8 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     {
         requiredToStart = Game.type == MyGameType.Private ? 2 : Game.requiredPlayers;
         roomEvents?.RaiseEvent((byte)EnumPhoton.ReadyToPlay, 0);
-        ColourBoard(Context.Random.Range(0, 4));
+        boardTurn = Context.Random.Range(0, 4);
+        ColourBoard(boardTurn);
         payout = new MatchPayout(() => MatchPurse.Of(Context), Game.type, Game.payoutCoins);
         payout.ChargeStake();
         currentPlayerIndex = 0;
@@ -678,7 +680,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
                 window.ShowDraw(playersFinished.Count, playersDrawn.Count);
         }
         var digest = MatchDigest.Of(this);
-        matchLog?.Ended(digest);
+        matchLog?.Ended(digest, MatchDigest.BotCounter());
         ResultWindowOpened?.Invoke(digest);
     }
 
@@ -791,10 +793,12 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
 
     private void StartMatchLog()
     {
-        if (Context.FindSingle<MatchLog>() is not { } log)
+        var now = (Context.FindSingle<TimeProvider>() ?? TimeProvider.System).GetUtcNow();
+        var logs = new[] { Context.FindSingle<MatchLog>(), Context.FindSingle<MatchHistoryFolder>()?.StartLog(now) }.OfType<MatchLog>().ToList();
+        if (logs.Count == 0)
             return;
-        matchLog = new MatchLogWriter(log, playerObjects, seatPositions, () => currentPlayerIndex);
-        matchLog.Start(Game.mode, currentPlayerIndex, myIndex);
+        matchLog = new MatchLogWriter(logs, playerObjects, seatPositions, () => currentPlayerIndex);
+        matchLog.Start(new MatchLogStart(Game.mode, Game.type, Game.payoutCoins, firstPlacePrize, secondPlacePrize, currentPlayerIndex, myIndex, boardTurn, now));
     }
 
     private static void SetLabel(ScreenObject? target, string text)
