@@ -11,7 +11,6 @@ namespace Morvanta.Match;
 /// Writes a match to its match logs: the match flow's own lines (the start with its table and seats,
 /// every turn start, finishes, departures, a draw and the end with the final digest), each after what
 /// the board did before it, so the log keeps the order in which things happened on the board.
-/// Nothing is written after the end line.
 /// </summary>
 /// <remarks>Made once the seats have their pawns: it starts watching the board as it stands.</remarks>
 public sealed class MatchLogWriter
@@ -19,7 +18,6 @@ public sealed class MatchLogWriter
     private readonly IReadOnlyList<MatchLog> logs;
     private readonly List<PlayerObject> seats;
     private readonly MatchLogObserver board;
-    private bool ended;
 
     public MatchLogWriter(IReadOnlyList<MatchLog> logs, List<PlayerObject> seats, int[] seatPositions, Func<int> currentSeat)
     {
@@ -29,11 +27,7 @@ public sealed class MatchLogWriter
     }
 
     /// <summary>Writes what the board did since it was last looked at.</summary>
-    public void Observe()
-    {
-        if (!ended)
-            board.Observe();
-    }
+    public void Observe() => board.Observe();
 
     /// <summary>
     /// The start line: the format's version, the mode, the table, the stake and the prizes of the
@@ -76,24 +70,16 @@ public sealed class MatchLogWriter
     /// <summary>The seat's player left; a seat that had finished already is no longer in play, so its leaving is no line.</summary>
     public void SeatLeft(int seat, bool wasPlaying)
     {
-        if (ended)
-            return;
         board.SeatLeft(seat);
         if (wasPlaying)
             Write(new JsonObject { ["t"] = "left", ["seat"] = seat });
     }
 
     /// <summary>The end line: the final digest, and how far the bots' lists went, which a replay cannot work out from the board.</summary>
-    public void Ended(string digest, int botCounter)
-    {
-        Write(new JsonObject { ["t"] = "end", ["digest"] = digest, ["bots"] = botCounter });
-        ended = true;
-    }
+    public void Ended(string digest, int botCounter) => Write(new JsonObject { ["t"] = "end", ["digest"] = digest, ["bots"] = botCounter });
 
     private void Write(JsonObject line)
     {
-        if (ended)
-            return;
         board.Observe();
         Append(line);
     }

@@ -39,6 +39,11 @@ public sealed class MatchHistoryScreen : Component
     public Label[] opponentNames = [];
     public Button? watchButton;
 
+    /// <summary>The colours of a result that won coins, lost coins or moved none.</summary>
+    public Color gainColor = Color.White;
+    public Color lossColor = Color.White;
+    public Color evenColor = Color.White;
+
     private readonly List<(RecordedMatch Match, ScreenObject Row)> rows = new();
 
     /// <summary>The matches listed, newest first.</summary>
@@ -95,7 +100,7 @@ public sealed class MatchHistoryScreen : Component
         SetText(tableLabel, readable ? MatchSummaryText.Title(match) : "");
         SetText(stakeLabel, readable ? MatchSummaryText.Stake(match.Stake) : "");
         SetText(placeLabel, readable ? MatchSummaryText.Place(match.PlaceOf(match.LocalSeat), match.Drew(match.LocalSeat), left: false) : "");
-        SetText(coinsLabel, readable ? MatchSummaryText.Coins(match.Coins) : "");
+        ShowCoins(coinsLabel, match, readable);
         SetText(noteLabel, match.State switch
         {
             RecordingState.Incomplete => MatchSummaryText.IncompleteText,
@@ -128,7 +133,7 @@ public sealed class MatchHistoryScreen : Component
         Context.Scenes.LoadScene(SceneNames.ReplayScene);
     }
 
-    private static void Fill(ScreenObject row, RecordedMatch match)
+    private void Fill(ScreenObject row, RecordedMatch match)
     {
         SetText(row.FindChild("Date")?.GetComponent<Label>(), MatchSummaryText.Date(match));
         var readable = match.State is not RecordingState.Unreadable and not RecordingState.UnknownVersion;
@@ -140,7 +145,14 @@ public sealed class MatchHistoryScreen : Component
             _ => MatchSummaryText.Title(match),
         });
         SetText(row.FindChild("Place")?.GetComponent<Label>(), readable ? MatchSummaryText.Place(match.PlaceOf(match.LocalSeat), match.Drew(match.LocalSeat), left: false) : "");
-        SetText(row.FindChild("Coins")?.GetComponent<Label>(), readable ? MatchSummaryText.Coins(match.Coins) : "");
+        ShowCoins(row.FindChild("Coins")?.GetComponent<Label>(), match, readable);
+    }
+
+    private void ShowCoins(Label? label, RecordedMatch match, bool readable)
+    {
+        SetText(label, readable ? MatchSummaryText.Coins(match.Coins) : "");
+        if (label is not null)
+            label.Color = match.Coins > 0 ? gainColor : match.Coins < 0 ? lossColor : evenColor;
     }
 
     private static void SetText(Label? label, string text)

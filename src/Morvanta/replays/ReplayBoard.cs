@@ -13,6 +13,7 @@ public sealed class ReplayBoard
     private readonly int[] places;
     private readonly bool[] departed;
     private readonly bool[] drawn;
+    private readonly bool[] captured;
 
     public ReplayBoard(int seats)
     {
@@ -22,6 +23,7 @@ public sealed class ReplayBoard
         places = new int[seats];
         departed = new bool[seats];
         drawn = new bool[seats];
+        captured = new bool[seats];
     }
 
     public int Seats => positions.Length;
@@ -55,6 +57,9 @@ public sealed class ReplayBoard
 
     public bool HasDrawn(int seat) => drawn[seat];
 
+    /// <summary>The seat captured a pawn, which opens its home stretch where the mode asks for a capture first.</summary>
+    public bool HasCaptured(int seat) => captured[seat];
+
     public void Apply(BoardEvent happening)
     {
         var seat = happening.Seat;
@@ -68,6 +73,7 @@ public sealed class ReplayBoard
                 break;
             case BoardEventKind.Capture:
                 positions[happening.Other][happening.Pawn] = -1;
+                captured[seat] = true;
                 Separate(happening.Other, happening.Pawn);
                 break;
             case BoardEventKind.Joint:

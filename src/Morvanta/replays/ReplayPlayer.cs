@@ -37,6 +37,9 @@ public sealed class ReplayPlayer : Component
     /// <summary>The seat panel of each screen position.</summary>
     public PlayerAvatarController[] panelsByPosition = [];
 
+    /// <summary>The lock over each screen position's home column.</summary>
+    public ScreenObject[] homeLocksByPosition = [];
+
     /// <summary>The board picture, turned as the recording player's board was.</summary>
     public ScreenObject? boardPicture;
 
@@ -382,6 +385,8 @@ public sealed class ReplayPlayer : Component
             die.DisableDiceShadow();
         else
             die.EnableDiceShadow();
+        // As in the match: where the mode asks for a capture first, the lock stays until the seat's first capture.
+        homeLocksByPosition.ElementAtOrDefault(position)?.SetActive(match?.Mode is MyGameMode.Master or MyGameMode.Quick && !board.HasCaptured(seat));
         var panel = panelsByPosition[position];
         panel.Crown?.SetActive(place == 1);
         if (place > 0)

@@ -26,7 +26,7 @@ public static class MatchHistoryScreenBuilder
         var holder = UiKit.Fill(canvas, ObjectName);
         var screen = UiKit.Fill(holder, "MatchHistoryScreen");
         UiKit.ShapePicture(screen, Shape.Rectangle, Palette.BackgroundTop, Palette.BackgroundBottom);
-        var history = new MatchHistoryScreen { screen = screen, rowTemplate = Row };
+        var history = new MatchHistoryScreen { screen = screen, rowTemplate = Row, gainColor = Palette.Green, lossColor = Color.FromHex("#FF6B75"), evenColor = Palette.TextLight };
         ScreenHeader.Build(screen, MatchHistoryScreen.Title, history.Hide);
         BuildCard(screen, history);
 
@@ -45,7 +45,7 @@ public static class MatchHistoryScreenBuilder
     {
         var card = UiKit.Node(screen, "Details", new Vector2(0, CardTop), new Vector2(Width + 24, CardHeight), new Vector2(0.5f, 0));
         card.Pivot = new Vector2(0.5f, 0);
-        var back = UiKit.ShapePicture(card, Shape.RoundedRectangle, Color.FromHex("#FFFFFF1F"), Color.FromHex("#FFFFFF0A"));
+        var back = UiKit.ShapePicture(card, Shape.RoundedRectangle, Color.FromHex("#FFFFFF17"));
         back.CornerRadius = 30;
         back.Outline = Color.FromHex("#FFFFFF33");
         back.OutlineWidth = 2;

@@ -57,7 +57,8 @@ public class ReplayTests(RecordedMatchFixture recorded) : IClassFixture<Recorded
         for (var turn = 0; turn < match.Turns.Count; turn++)
         {
             table.In(() => table.Player.JumpTo(turn));
-            Assert.True(live[turn].Zip(table.ShownSquares()).All(seats => seats.First.SequenceEqual(seats.Second)), $"the board at turn {turn} differs from the match's");
+            Assert.True(live[turn].Squares.Zip(table.ShownSquares()).All(seats => seats.First.SequenceEqual(seats.Second)), $"the board at turn {turn} differs from the match's");
+            Assert.Equal(live[turn].Captured, table.In(() => Enumerable.Range(0, match.Seats.Count).Select(table.Player.Board.HasCaptured).ToArray()));
         }
         table.In(() => table.Player.JumpTo(0));
         Assert.All(table.ShownSquares().SelectMany(s => s), square => Assert.Equal(-1, square));
@@ -72,19 +73,21 @@ public class ReplayTests(RecordedMatchFixture recorded) : IClassFixture<Recorded
             table.Player.StepForward();
         });
         Assert.Equal(k, table.Player.Turn);
-        Assert.Equal(live[k], table.ShownSquares());
+        Assert.Equal(live[k].Squares, table.ShownSquares());
         table.AssertNoFaults();
     }
 
-    /// <summary>The same match played again, its pawns' squares read as each turn begins.</summary>
-    private static List<int[][]> LiveBoards(int turns)
+    /// <summary>The same match played again, its pawns' squares and which seats had captured read as each turn begins.</summary>
+    private static List<(int[][] Squares, bool[] Captured)> LiveBoards(int turns)
     {
         var table = GameSceneTable.SingleDevice(RecordedMatchFixture.Mode, RecordedMatchFixture.Type, RecordedMatchFixture.Seed, autoplay: true);
-        var boards = new List<int[][]>();
+        var boards = new List<(int[][] Squares, bool[] Captured)>();
         while (boards.Count < turns)
         {
             Assert.True(table.Driver.RunUntil(() => table.Flow.TurnsStarted > boards.Count, 600f), $"the match played again should reach turn {boards.Count}");
-            boards.Add(table.In(() => table.Flow.playerObjects.Select(s => s.pawns.Select(p => p.RequireComponent<LudoPawnController>().currentPosition).ToArray()).ToArray()));
+            boards.Add(table.In(() => (
+                table.Flow.playerObjects.Select(s => s.pawns.Select(p => p.RequireComponent<LudoPawnController>().currentPosition).ToArray()).ToArray(),
+                table.Flow.playerObjects.Select(s => s.canEnterHome).ToArray())));
         }
         return boards;
     }

@@ -16,8 +16,8 @@ public sealed class Slider : Component
     /// <summary>A child of the slider, moved along its width to where the value is.</summary>
     public ScreenObject? Handle { get; set; }
 
-    /// <summary>A horizontally filled picture's owner; filled up to the value.</summary>
-    public Picture? Fill { get; set; }
+    /// <summary>A child of the slider standing at its left edge, made as wide as the value reaches.</summary>
+    public ScreenObject? Fill { get; set; }
 
     /// <summary>Called with the new value whenever the pointer changes it.</summary>
     public Handlers<int> OnValueChanged { get; } = new();
@@ -51,8 +51,8 @@ public sealed class Slider : Component
         var fraction = (float)value / maxValue;
         if (Handle?.Parent is { } track)
             Handle.Position = new Vector2((fraction - 0.5f) * track.Size.X, Handle.Position.Y);
-        if (Fill is not null)
-            Fill.FillAmount = fraction;
+        if (Fill?.Parent is { } filled)
+            Fill.Size = new Vector2(fraction * filled.Size.X, Fill.Size.Y);
     }
 
     /// <summary>The pointer pressed or dragged at a canvas point: the value nearest to it.</summary>

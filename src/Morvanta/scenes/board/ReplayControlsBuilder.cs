@@ -26,14 +26,14 @@ public static class ReplayControlsBuilder
         bar.Pivot = new Vector2(0.5f, 1);
         UiKit.ShapePicture(bar, Shape.Rectangle, MenuTopBarBuilder.BarColor);
         var slider = TurnSlider(bar);
-        var leave = Round(bar, "LeaveButton", -260, Palette.Red, null, "×");
+        var leave = Round(bar, "LeaveButton", -260, Palette.Red, null, "×", 52);
         var back = Round(bar, "StepBackButton", -120, Palette.BackgroundTop, ReplayIcons.StepBack, null);
         var play = Round(bar, "PlayButton", 0, Palette.Green, ReplayIcons.Pause, null);
         var forward = Round(bar, "StepForwardButton", 120, Palette.BackgroundTop, ReplayIcons.StepForward, null);
-        var speed = Round(bar, "SpeedButton", 260, Color.FromHex("#F08A24"), null, "1×");
+        var speed = Round(bar, "SpeedButton", 260, Color.FromHex("#F08A24"), null, "1×", 32);
 
         var card = UiKit.Node(canvas, "EndCard", new Vector2(0, -40), new Vector2(500, 360));
-        var panel = UiKit.ShapePicture(card, Shape.RoundedRectangle, Palette.BackgroundTop.WithAlpha(0.94f), Palette.BackgroundBottom.WithAlpha(0.94f));
+        var panel = UiKit.ShapePicture(card, Shape.RoundedRectangle, Palette.BackgroundTop);
         panel.CornerRadius = 30;
         panel.Outline = Palette.Gold;
         panel.OutlineWidth = 4;
@@ -53,20 +53,20 @@ public static class ReplayControlsBuilder
         track.AddComponent(new Picture { Shape = Shape.Rectangle, Tint = Color.White.WithAlpha(0f) });
         var groove = UiKit.Node(track, "Groove", Vector2.Zero, new Vector2(600, 10));
         UiKit.ShapePicture(groove, Shape.RoundedRectangle, Color.FromHex("#00000066")).CornerRadius = 5;
-        var fill = UiKit.Node(track, "Fill", Vector2.Zero, new Vector2(600, 10));
+        var fill = UiKit.Node(track, "Fill", Vector2.Zero, new Vector2(0, 10), new Vector2(0, 0.5f));
+        fill.Pivot = new Vector2(0, 0.5f);
         var filled = UiKit.ShapePicture(fill, Shape.RoundedRectangle, Palette.Gold);
         filled.CornerRadius = 5;
-        filled.FillMethod = FillMethod.Horizontal;
         filled.BlocksTaps = false;
         var handle = UiKit.Node(track, "Handle", Vector2.Zero, new Vector2(34, 34));
         var knob = UiKit.ShapePicture(handle, Shape.Ellipse, Palette.TextLight);
         knob.Outline = Palette.Gold;
         knob.OutlineWidth = 4;
         knob.BlocksTaps = false;
-        return track.AddComponent(new Slider { Handle = handle, Fill = filled });
+        return track.AddComponent(new Slider { Handle = handle, Fill = fill });
     }
 
-    private static (Button Button, Picture? Icon, Label? Caption) Round(ScreenObject bar, string name, float x, Color color, Texture? icon, string? caption)
+    private static (Button Button, Picture? Icon, Label? Caption) Round(ScreenObject bar, string name, float x, Color color, Texture? icon, string? caption, float captionSize = 0)
     {
         var node = UiKit.Node(bar, name, new Vector2(x, -14 - ButtonSize / 2), new Vector2(ButtonSize, ButtonSize), new Vector2(0.5f, 1));
         var disc = UiKit.ShapePicture(node, Shape.Ellipse, color, color.Lerp(Palette.BackgroundBottom, 0.35f));
@@ -75,7 +75,7 @@ public static class ReplayControlsBuilder
         var picture = icon is null ? null : UiKit.Picture(UiKit.Node(node, "Icon", Vector2.Zero, new Vector2(ButtonSize * 0.55f)), icon);
         if (picture is not null)
             picture.BlocksTaps = false;
-        var label = caption is null ? null : UiKit.Label(UiKit.Node(node, "Caption", Vector2.Zero, new Vector2(ButtonSize - 8, ButtonSize - 16)), caption, 32, Palette.TextLight, bold: true);
+        var label = caption is null ? null : UiKit.Label(UiKit.Node(node, "Caption", Vector2.Zero, new Vector2(ButtonSize - 8, ButtonSize - 16)), caption, captionSize, Palette.TextLight, bold: true);
         return (node.AddComponent(new Button()), picture, label);
     }
 }

@@ -26,6 +26,7 @@ public sealed class ReplayScene : SceneDefinition
             pawnsByPosition = table.Pieces.Pawns,
             diceByPosition = table.Dice.Select(d => d.RequireComponent<GameDiceController>()).ToArray(),
             panelsByPosition = panels.Select(p => p.RequireComponent<PlayerAvatarController>()).ToArray(),
+            homeLocksByPosition = table.Pieces.HomeLocks,
             boardPicture = table.Board.FindChild(BoardBuilder.PictureName),
             pawnPictures = Enumerable.Range(0, 4).Select(BoardSeatStyle.PawnPicture).ToArray(),
             diceColours = Enumerable.Range(0, 4).Select(c => (BoardSeatStyle.Light(c), BoardSeatStyle.Dark(c))).ToArray(),
