@@ -7,12 +7,14 @@ namespace Morvanta.Replays;
 /// <summary>
 /// "My matches": the player's recent matches newest first in a scrolling list, the chosen one's
 /// details above it (date, rules and table, stake, place, opponents, the coins it moved) and the
-/// button that watches it again. A record the replay cannot play says why instead.
+/// button that watches it again. A record the replay cannot play says why instead. The logs are read
+/// off the frame thread, a long one takes tens of milliseconds, and their rows come in as they are read.
 /// </summary>
 public sealed class MatchHistoryScreen : Component
 {
     public const string Title = "My matches";
     public const string EmptyText = "No matches yet. Play one, online or against bots, and it is kept here to watch again.";
+    public const string LoadingText = "Loading your matches…";
 
     /// <summary>The full screen, hidden until the menu opens it.</summary>
     public ScreenObject? screen;
@@ -46,10 +48,19 @@ public sealed class MatchHistoryScreen : Component
 
     private readonly List<(RecordedMatch Match, ScreenObject Row)> rows = new();
 
+    /// <summary>Counts the openings, so rows read for an earlier one are dropped.</summary>
+    private int opening;
+
+    /// <summary>The file of the match to choose once its row comes in.</summary>
+    private string? toSelect;
+
     /// <summary>The matches listed, newest first.</summary>
     public IReadOnlyList<RecordedMatch> Matches => rows.Select(r => r.Match).ToList();
 
     public RecordedMatch? Selected { get; private set; }
+
+    /// <summary>The logs of the latest opening are still being read.</summary>
+    public bool Loading { get; private set; }
 
     protected override void Awake() => watchButton?.OnClick.AddListener(Watch);
 
@@ -60,8 +71,7 @@ public sealed class MatchHistoryScreen : Component
             return;
         Context.SetSingle<ReplaySelection>(null);
         Show();
-        if (rows.FirstOrDefault(r => r.Match.FilePath == watched.Match.FilePath).Match is { } again)
-            Select(again);
+        toSelect = watched.Match.FilePath;
     }
 
     /// <summary>Opens the screen with the matches as the profile's folder holds them now.</summary>
@@ -71,20 +81,26 @@ public sealed class MatchHistoryScreen : Component
         foreach (var (_, row) in rows)
             row.Destroy();
         rows.Clear();
-        var files = Context.FindSingle<MatchHistoryFolder>()?.Files() ?? [];
-        foreach (var file in files)
-        {
-            var match = RecordedMatchReader.Read(file);
-            var row = rowTemplate(list?.Content ?? Owner);
-            Fill(row, match);
-            row.GetComponent<Button>()?.OnClick.AddListener(() => Select(match));
-            rows.Add((match, row));
-        }
+        Selected = null;
+        toSelect = null;
         list?.ScrollToTop();
-        emptyLabel?.Owner.SetActive(rows.Count == 0);
-        details?.SetActive(rows.Count > 0);
-        if (rows.Count > 0)
-            Select(rows[0].Match);
+        details?.SetActive(false);
+        var files = Context.FindSingle<MatchHistoryFolder>()?.Files() ?? [];
+        var thisOpening = ++opening;
+        Loading = files.Count > 0;
+        ShowEmpty(Loading ? LoadingText : EmptyText);
+        if (!Loading)
+            return;
+        var queue = Context.Dispatcher;
+        Task.Run(() =>
+        {
+            foreach (var file in files)
+            {
+                var match = RecordedMatchReader.Read(file);
+                queue.Post(() => Add(thisOpening, match));
+            }
+            queue.Post(() => Loaded(thisOpening));
+        });
     }
 
     public void Hide() => screen?.SetActive(false);
@@ -131,6 +147,35 @@ public sealed class MatchHistoryScreen : Component
             return;
         Context.SetSingle(new ReplaySelection(match));
         Context.Scenes.LoadScene(SceneNames.ReplayScene);
+    }
+
+    private void Add(int fromOpening, RecordedMatch match)
+    {
+        if (fromOpening != opening || IsDestroyed)
+            return;
+        var row = rowTemplate(list?.Content ?? Owner);
+        Fill(row, match);
+        row.GetComponent<Button>()?.OnClick.AddListener(() => Select(match));
+        rows.Add((match, row));
+        emptyLabel?.Owner.SetActive(false);
+        details?.SetActive(true);
+        if (Selected is null || match.FilePath == toSelect)
+            Select(match);
+    }
+
+    private void Loaded(int fromOpening)
+    {
+        if (fromOpening != opening || IsDestroyed)
+            return;
+        Loading = false;
+        if (rows.Count == 0)
+            ShowEmpty(EmptyText);
+    }
+
+    private void ShowEmpty(string text)
+    {
+        SetText(emptyLabel, text);
+        emptyLabel?.Owner.SetActive(true);
     }
 
     private void Fill(ScreenObject row, RecordedMatch match)

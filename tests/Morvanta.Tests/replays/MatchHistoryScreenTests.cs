@@ -63,6 +63,7 @@ public class MatchHistoryScreenTests(RecordedMatchFixture recorded) : IClassFixt
         client.Driver.Step(3);
         Assert.Equal(SceneNames.MenuScene, client.Online.Scene);
         Assert.True(client.Driver.IsActive(Screen + "List"), "leaving a replay opens the list again");
+        WaitForTheList(client);
         Assert.Equal(known.FilePath, client.Online.In(() => History(client).Selected?.FilePath));
         client.Online.AssertNoFaults();
     }
@@ -72,7 +73,20 @@ public class MatchHistoryScreenTests(RecordedMatchFixture recorded) : IClassFixt
         var client = new MenuTestClient();
         client.Online.In(() => client.Context.SetSingle(folder));
         client.Tap("MenuCanvas/MainMenu/BottomBar/MatchesButton");
+        WaitForTheList(client);
         return client;
+    }
+
+    /// <summary>The logs are read off the frame thread: frames run, with real time between them, until the last row is in.</summary>
+    private static void WaitForTheList(MenuTestClient client)
+    {
+        var limit = DateTime.UtcNow.AddSeconds(30);
+        while (client.Online.In(() => History(client).Loading) && DateTime.UtcNow < limit)
+        {
+            client.Driver.Step();
+            Thread.Sleep(5);
+        }
+        Assert.False(client.Online.In(() => History(client).Loading), "the matches should be read");
     }
 
     private static MatchHistoryScreen History(MenuTestClient client) =>
