@@ -13,8 +13,6 @@ public sealed class RecordedMatch
 
     public required RecordingState State { get; init; }
 
-    public int Version { get; init; }
-
     /// <summary>When the match started; none when the log does not say.</summary>
     public DateTimeOffset? StartedAt { get; init; }
 

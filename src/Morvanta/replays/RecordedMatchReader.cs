@@ -38,12 +38,12 @@ public static class RecordedMatchReader
             return new RecordedMatch { FilePath = filePath, State = RecordingState.Unreadable };
         var version = Number(start, "version") ?? 0;
         if (version != MatchLog.Version)
-            return new RecordedMatch { FilePath = filePath, State = RecordingState.UnknownVersion, Version = version, StartedAt = Time(start) };
+            return new RecordedMatch { FilePath = filePath, State = RecordingState.UnknownVersion, StartedAt = Time(start) };
         if (Seats(start) is not { Count: >= 2 and <= 4 } seats
             || !Enum.TryParse<MyGameMode>(Text(start, "mode"), out var mode)
             || !Enum.TryParse<MyGameType>(Text(start, "table"), out var table)
             || Number(start, MatchLog.LocalSeatKey) is not { } me || me < 0 || me >= seats.Count)
-            return new RecordedMatch { FilePath = filePath, State = RecordingState.Unreadable, Version = version };
+            return new RecordedMatch { FilePath = filePath, State = RecordingState.Unreadable };
         var prizes = start["prizes"] as JsonArray;
 
         var opening = new List<BoardEvent>();
@@ -84,7 +84,6 @@ public static class RecordedMatchReader
         {
             FilePath = filePath,
             State = complete ? RecordingState.Complete : RecordingState.Incomplete,
-            Version = version,
             StartedAt = Time(start),
             Mode = mode,
             Table = table,

@@ -100,9 +100,6 @@ public sealed class ReplayBoard
         }
     }
 
-    /// <summary>Every pawn's square, seat by seat, for comparing two boards.</summary>
-    public int[][] Squares() => positions.Select(p => p.ToArray()).ToArray();
-
     private void Separate(int seat, int pawn)
     {
         if (partners[seat][pawn] is var other and >= 0)

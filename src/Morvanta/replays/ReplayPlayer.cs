@@ -97,6 +97,7 @@ public sealed class ReplayPlayer : Component
         seatPositions = new int[recorded.Seats.Count];
         foreach (var (seat, position) in placement)
             seatPositions[seat] = position;
+        // Pawns sharing a square are laid out with the local player's on top, as the recording player saw them.
         GameManager.Instance.myPlayerIndex = recorded.LocalSeat;
         Colour(recorded.BoardTurn);
         var avatars = StaticGameVariablesController.Ensure(Context).avatars;

@@ -33,7 +33,8 @@ public class CutLogTests(RecordedMatchFixture recorded) : IClassFixture<Recorded
         var table = new ReplayTable(match);
         table.In(() => table.Player.JumpTo(match.Turns.Count));
         Assert.Equal(ReplayPlayer.CutShortText, table.Player.Verdict);
-        Assert.Equal(ReplayBoard.At(RecordedMatchReader.Read(recorded.LogFile), cutTurn).Squares(), table.ShownSquares());
+        var whole = ReplayBoard.At(RecordedMatchReader.Read(recorded.LogFile), cutTurn);
+        Assert.Equal(Enumerable.Range(0, whole.Seats).Select(seat => Enumerable.Range(0, 4).Select(pawn => whole.PositionOf(seat, pawn))), table.ShownSquares());
         table.AssertNoFaults();
     }
 }
