@@ -28,6 +28,12 @@ public sealed class ReplayPlayer : Component
     private const float BaseSeconds = 0.25f;
     private const float LiftedScale = 1.2f;
 
+    /// <summary>How long, at 1×, the board rests after a happening, so the eye follows one at a time.</summary>
+    private const float RestSeconds = 0.15f;
+
+    /// <summary>How long, at 1×, the board rests between two turns.</summary>
+    private const float TurnRestSeconds = 0.4f;
+
     /// <summary>The pawns of each screen position, as the board built them.</summary>
     public ScreenObject[][] pawnsByPosition = [];
 
@@ -230,7 +236,7 @@ public sealed class ReplayPlayer : Component
                 }
                 Layout();
             }
-            yield return Wait(0.4f);
+            yield return Wait(TurnRestSeconds);
             while (!Playing)
                 yield return null;
             Turn++;
@@ -257,26 +263,26 @@ public sealed class ReplayPlayer : Component
         {
             case BoardEventKind.Roll:
                 RollDie(happening.Seat, happening.Value);
-                yield return Wait(RollSeconds + 0.15f);
+                yield return Wait(RollSeconds + RestSeconds);
                 break;
             case BoardEventKind.Move:
                 var seconds = Walk(happening);
                 if (jointMate is not null)
                     Walk(jointMate);
-                yield return Wait(seconds + 0.1f);
+                yield return Wait(seconds + RestSeconds);
                 break;
             case BoardEventKind.Capture:
                 var victim = PawnObject(happening.Other, happening.Pawn);
                 Context.Audio.Play(Pawn(victim).killedPawnSound);
                 Tween(victim, victim.Position, Pawn(victim).initPosition, BaseSeconds, 0);
-                yield return Wait(BaseSeconds + 0.05f);
+                yield return Wait(BaseSeconds + RestSeconds);
                 break;
             case BoardEventKind.Home:
                 Context.Audio.Play(Pawn(PawnObject(happening.Seat, happening.Pawn)).inHomeSound);
-                yield return Wait(0.2f);
+                yield return Wait(RestSeconds);
                 break;
             case BoardEventKind.Finish:
-                yield return Wait(0.3f);
+                yield return Wait(2 * RestSeconds);
                 break;
         }
     }
