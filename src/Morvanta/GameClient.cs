@@ -35,6 +35,7 @@ public static class GameClient
         GameScenes.RegisterAll(context.Scenes);
         if (options.MatchLogPath is { } matchLog)
             context.SetSingle(new MatchLog(matchLog));
+        context.SetSingle(MatchHistoryFolder.InProfile(options.ProfileDirectory));
         using (context.Enter())
         {
             context.Scenes.LoadSceneNow(SceneNames.LoginSplash);

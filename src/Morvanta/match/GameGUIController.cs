@@ -111,6 +111,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     private MatchLogWriter? matchLog;
     private MatchBanners? banners;
     private readonly List<string> departedNames = new();
+    private int boardTurn;
 
     /// <summary>Raised once, when the result window opens, with the digest of the final board.</summary>
     public event Action<string>? ResultWindowOpened;
@@ -152,7 +153,8 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     {
         requiredToStart = Game.type == MyGameType.Private ? 2 : Game.requiredPlayers;
         roomEvents?.RaiseEvent((byte)EnumPhoton.ReadyToPlay, 0);
-        ColourBoard(Context.Random.Range(0, 4));
+        boardTurn = Context.Random.Range(0, 4);
+        ColourBoard(boardTurn);
         payout = new MatchPayout(() => MatchPurse.Of(Context), Game.type, Game.payoutCoins);
         payout.ChargeStake();
         currentPlayerIndex = 0;
@@ -695,7 +697,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             window.Announce(LocalOutcome(), Game.type != MyGameType.Private);
         }
         var digest = MatchDigest.Of(this);
-        matchLog?.Ended(digest);
+        matchLog?.Ended(digest, MatchDigest.BotCounter());
         ResultWindowOpened?.Invoke(digest);
     }
 
@@ -824,16 +826,13 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
 
     private void StartMatchLog()
     {
-        var log = Context.FindSingle<MatchLog>();
+        var now = (Context.FindSingle<TimeProvider>() ?? TimeProvider.System).GetUtcNow();
+        var logs = new[] { Context.FindSingle<MatchLog>(), Context.FindSingle<MatchHistoryFolder>()?.StartLog(now) }.OfType<MatchLog>().ToList();
         banners = Banner is null ? null : new MatchBanners(Banner, playerObjects, myIndex);
-        if (log is null && banners is null)
+        if (logs.Count == 0 && banners is null)
             return;
-        matchLog = new MatchLogWriter(line =>
-        {
-            log?.Write(line);
-            banners?.Happened(line);
-        }, playerObjects, seatPositions, () => currentPlayerIndex);
-        matchLog.Start(Game.mode, currentPlayerIndex, myIndex);
+        matchLog = new MatchLogWriter(logs, line => banners?.Happened(line), playerObjects, seatPositions, () => currentPlayerIndex);
+        matchLog.Start(new MatchLogStart(Game.mode, Game.type, Game.payoutCoins, firstPlacePrize, secondPlacePrize, currentPlayerIndex, myIndex, boardTurn, now));
     }
 
     private static void SetLabel(ScreenObject? target, string text)

@@ -14,7 +14,7 @@ namespace Morvanta.Scenes.Board;
 public sealed class GameScene : SceneDefinition
 {
     /// <summary>Where each screen position's seat panel sits, beside its die.</summary>
-    private static readonly Vector2[] PanelPlaces = [new(-160, 400), new(-160, -480), new(160, -480), new(160, 400)];
+    internal static readonly Vector2[] PanelPlaces = [new(-160, 400), new(-160, -480), new(160, -480), new(160, 400)];
 
     public override string Name => SceneNames.GameScene;
 
