@@ -1,8 +1,8 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
 using Morvanta.Services.Backend;
+using Morvanta.Services.Operations;
 using Morvanta.Services.Rooms;
 
 namespace Morvanta.Services;
@@ -16,8 +16,8 @@ public static class ServicesHost
     /// <summary>Registers every service of the game on the builder.</summary>
     public static WebApplicationBuilder AddMorvantaServices(this WebApplicationBuilder builder)
     {
-        builder.Services.AddHealthChecks();
         builder.AddMorvantaBackend();
+        builder.AddMorvantaOperations();
         builder.AddRealtimeServices();
         return builder;
     }
@@ -28,6 +28,7 @@ public static class ServicesHost
         app.MapGet("/health", () => Results.Text("ok"));
         app.MapMorvantaBackend();
         app.MapRealtimeServices();
+        app.MapMorvantaOperations();
         return app;
     }
 
