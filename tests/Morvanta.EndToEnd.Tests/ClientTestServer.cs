@@ -9,9 +9,14 @@ namespace Morvanta.EndToEnd.Tests;
 /// </summary>
 public sealed class ClientTestServer : IAsyncDisposable
 {
+    private readonly IReadOnlyDictionary<string, string?> settings;
     private EmbeddedServer? running;
 
-    private ClientTestServer(string dataDirectory) => DataDirectory = dataDirectory;
+    private ClientTestServer(string dataDirectory, IReadOnlyDictionary<string, string?> settings)
+    {
+        DataDirectory = dataDirectory;
+        this.settings = settings;
+    }
 
     public string DataDirectory { get; }
 
@@ -19,9 +24,10 @@ public sealed class ClientTestServer : IAsyncDisposable
 
     public string OutboxDirectory => Path.Combine(DataDirectory, "outbox");
 
-    public static async Task<ClientTestServer> StartAsync()
+    /// <param name="settings">Settings of the services beyond the test defaults, such as the operator password.</param>
+    public static async Task<ClientTestServer> StartAsync(IReadOnlyDictionary<string, string?>? settings = null)
     {
-        var server = new ClientTestServer(Directory.CreateTempSubdirectory("morvanta-client-").FullName);
+        var server = new ClientTestServer(Directory.CreateTempSubdirectory("morvanta-client-").FullName, settings ?? new Dictionary<string, string?>());
         await server.RestartAsync();
         return server;
     }
@@ -41,6 +47,8 @@ public sealed class ClientTestServer : IAsyncDisposable
             builder.WebHost.UseUrls(BaseAddress.AbsoluteUri.TrimEnd('/'));
             builder.Configuration["Passwords:Iterations"] = "1000";
             builder.Configuration["RateLimits:Enabled"] = "false";
+            foreach (var (key, value) in settings)
+                builder.Configuration[key] = value;
         });
         BaseAddress = running.BaseAddress;
     }

@@ -18,16 +18,25 @@ public sealed class NodeReporter(
 {
     public const double IntervalSeconds = 5;
 
+    private static readonly TimeSpan Minute = TimeSpan.FromMinutes(1);
+
     private readonly DateTimeOffset startedAt = time.GetUtcNow();
+
+    // The totals of the last minute's reports, oldest first: per-minute figures count what happened
+    // in the last minute rather than stretch five seconds to sixty.
+    private readonly Queue<NodeTotals> lastMinute = new();
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         var board = grains.GetGrain<IOperationsBoardGrain>(OperationsBoardGrain.Key);
         var last = NodeTotals.Read(metrics, time.GetUtcNow());
+        lastMinute.Enqueue(last);
         using var ticks = new PeriodicTimer(TimeSpan.FromSeconds(IntervalSeconds), time);
         do
         {
             var now = NodeTotals.Read(metrics, time.GetUtcNow());
+            while (lastMinute.Count > 1 && now.At - lastMinute.Peek().At > Minute)
+                lastMinute.Dequeue();
             try
             {
                 await board.Report(Figures(last, now));
@@ -37,6 +46,7 @@ public sealed class NodeReporter(
                 logger.LogWarning(failure, "Could not report this node's figures to the operations board");
             }
             last = now;
+            lastMinute.Enqueue(now);
         }
         while (await ticks.WaitForNextTickAsync(stoppingToken));
     }
@@ -44,6 +54,7 @@ public sealed class NodeReporter(
     private NodeFigures Figures(NodeTotals last, NodeTotals now)
     {
         var seconds = Math.Max((now.At - last.At).TotalSeconds, 1e-3);
+        var minuteAgo = lastMinute.Peek();
         return new NodeFigures(
             $"{silo.DnsHostName} {silo.SiloAddress.Endpoint}",
             startedAt,
@@ -53,9 +64,9 @@ public sealed class NodeReporter(
             (now.Events - last.Events) / seconds,
             (now.Deliveries - last.Deliveries) / seconds,
             metrics.DeliveryWindow.Take(0.99)?.TotalMilliseconds,
-            (now.MatchesStarted - last.MatchesStarted) * 60 / seconds,
-            (now.Logins - last.Logins) * 60 / seconds,
-            (now.Errors - last.Errors) * 60 / seconds);
+            now.MatchesStarted - minuteAgo.MatchesStarted,
+            now.Logins - minuteAgo.Logins,
+            now.Errors - minuteAgo.Errors);
     }
 
 }

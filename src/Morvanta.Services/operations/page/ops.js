@@ -69,6 +69,7 @@ function fillTable(id, rows, cellsOf) {
       const td = document.createElement("td");
       td.textContent = cell.text;
       if (cell.className) td.className = cell.className;
+      if (cell.title) td.title = cell.title;
       tr.append(td);
     }
     return tr;
@@ -89,7 +90,7 @@ function show(overview) {
   drawChart("chart-matches", overview.history, point => point.matchesPerMinute);
   drawChart("chart-p99", overview.history, point => point.deliveryP99Milliseconds);
   fillTable("rooms", overview.rooms, room => [
-    { text: room.name },
+    { text: room.name, className: "room-name", title: room.name },
     { text: room.state, className: "state-" + room.state },
     { text: `${room.players.length} / ${room.maxPlayers}` },
     { text: room.players.join(", ") },
