@@ -7,7 +7,7 @@ using Morvanta.Services.Operations;
 
 namespace Morvanta.Services.Backend;
 
-/// <summary>Turns a refused call into its JSON error: {"error": code, "message": text}.</summary>
+/// <summary>Turns a refused call into its JSON error, {"error": code, "message": text}, and counts and logs it by its code.</summary>
 public sealed class ApiErrorFilter(GameMetrics metrics, ILogger<ApiErrorFilter> logger) : IEndpointFilter
 {
     public async ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
@@ -20,8 +20,11 @@ public sealed class ApiErrorFilter(GameMetrics metrics, ILogger<ApiErrorFilter> 
         {
             metrics.BackendError(refused.Code);
             var http = context.HttpContext;
-            logger.LogInformation("Refused {Route} for player {PlayerId}: {ErrorCode}",
-                (http.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText, http.User.FindFirstValue(ClaimTypes.NameIdentifier), refused.Code);
+            var route = (http.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText;
+            if (http.User.FindFirstValue(ClaimTypes.NameIdentifier) is { } playerId)
+                logger.LogInformation("Refused {Route} for player {PlayerId}: {ErrorCode}", route, playerId, refused.Code);
+            else
+                logger.LogInformation("Refused {Route}: {ErrorCode}", route, refused.Code);
             return Error(refused.Status, refused.Code, refused.Message);
         }
     }

@@ -76,8 +76,8 @@ public sealed class ChatHub(IGrainFactory grains, ChatLimits limits, GameMetrics
 
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
-        await Presence.Disconnect(Context.ConnectionId);
         metrics.PlayerDisconnected(PlayerConnections.ChatHub, UserId);
+        await Presence.Disconnect(Context.ConnectionId);
         await base.OnDisconnectedAsync(exception);
     }
 

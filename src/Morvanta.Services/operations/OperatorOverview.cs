@@ -1,6 +1,6 @@
 namespace Morvanta.Services.Operations;
 
-/// <summary>Everything the operator's page shows, read again every few seconds.</summary>
+/// <summary>Everything the operator's page shows, read again every few seconds; <see cref="Rooms"/> holds the first rooms only, playing ones first.</summary>
 public sealed record OperatorOverview(
     DateTimeOffset At,
     int PlayersOnline,

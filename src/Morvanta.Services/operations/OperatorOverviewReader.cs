@@ -13,11 +13,15 @@ public sealed class OperatorOverviewReader(
 {
     private const int Leaders = 10;
 
+    // Enough to see what is going on; the counts above the table say how many there are in all.
+    private const int RoomsShown = 100;
+
     public async Task<OperatorOverview> ReadAsync(CancellationToken cancellation)
     {
         var cluster = await grains.GetGrain<IOperationsBoardGrain>(OperationsBoardGrain.Key).Figures();
         var nodes = cluster.Nodes;
-        var rooms = nodes.SelectMany(node => node.Rooms).OrderBy(room => room.State).ThenBy(room => room.Name, StringComparer.Ordinal).ToList();
+        var rooms = nodes.SelectMany(node => node.Rooms).ToList();
+        var shown = rooms.OrderByDescending(room => room.State).ThenBy(room => room.Name, StringComparer.Ordinal).Take(RoomsShown).ToList();
         var statistic = backend.Value.KnownStatistics[0];
         var now = time.GetUtcNow();
         return new OperatorOverview(
@@ -32,7 +36,7 @@ public sealed class OperatorOverviewReader(
             nodes.Sum(node => node.LoginsPerMinute),
             nodes.Sum(node => node.ErrorsPerMinute),
             cluster.History,
-            rooms,
+            shown,
             statistic,
             await LeadersAsync(statistic, cancellation),
             nodes.Select(node => new NodeRow(node.Address, (now - node.StartedAt).TotalSeconds, node.PlayersOnline)).ToList());

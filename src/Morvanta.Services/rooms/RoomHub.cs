@@ -139,9 +139,9 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
 
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
+        metrics.PlayerDisconnected(PlayerConnections.RoomHub, NickName);
         if (Membership is not null)
             await LeaveCurrentRoomAsync();
-        metrics.PlayerDisconnected(PlayerConnections.RoomHub, NickName);
         await base.OnDisconnectedAsync(exception);
     }
 

@@ -95,6 +95,8 @@ function show(overview) {
     { text: `${room.players.length} / ${room.maxPlayers}` },
     { text: room.players.join(", ") },
   ]);
+  const rooms = overview.roomsWaiting + overview.roomsPlaying;
+  setText("rooms-shown", overview.rooms.length < rooms ? `(the first ${overview.rooms.length} of ${rooms})` : "");
   setText("leaderboard-name", overview.leaderboard);
   fillTable("leaders", overview.leaders, leader => [{ text: leader.position }, { text: leader.name }, { text: leader.value }]);
   fillTable("nodes", overview.nodes, node => [{ text: node.address }, { text: duration(node.uptimeSeconds) }, { text: node.playersOnline }]);
