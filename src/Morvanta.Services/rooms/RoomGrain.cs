@@ -123,10 +123,14 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ga
         setup.LobbyKeys.Where(setup.Properties.ContainsKey).Distinct().ToDictionary(key => key, key => setup.Properties[key]),
         removed);
 
+    private RoomSummary Summary() => new(
+        Name, members.Select(member => member.Player.NickName).ToList(), setup.MaxPlayers, isOpen ? RoomState.Waiting : RoomState.Playing);
+
     private async Task PublishListingAsync()
     {
+        // Operators see every room, listed in the lobby or not.
         if (members.Count > 0)
-            metrics.RoomChanged(new RoomSummary(Name, members.Select(member => member.Player.NickName).ToList(), setup.MaxPlayers, isOpen ? RoomState.Waiting : RoomState.Playing));
+            metrics.RoomChanged(Summary());
         if (isVisible)
         {
             listedInLobby = true;

@@ -119,22 +119,15 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
     /// because a connection's calls run one after another.
     /// </summary>
     [HubMethodName(RoomHubMethods.RaiseEvent)]
-    public async Task RaiseEvent(byte code, RoomValue? content)
+    public Task RaiseEvent(byte code, RoomValue? content)
     {
         var receivedAt = Stopwatch.GetTimestamp();
         if (Membership is not { } seat)
-        {
-            await Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, NotInRoom);
-            return;
-        }
+            return Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, NotInRoom);
         var refusal = limits.CheckEventContent(content);
         if (refusal is not null)
-        {
-            await Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, refusal);
-            return;
-        }
-        await Clients.OthersInGroup(seat.Group).SendAsync(RoomClientMethods.Event, new RoomEventDelivery(code, content, seat.ActorNumber, seat.NickName));
-        metrics.EventRelayed(seat.RoomName, receivedAt);
+            return Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, refusal);
+        return RelayAsync(seat, new RoomEventDelivery(code, content, seat.ActorNumber, seat.NickName), receivedAt);
     }
 
     public override async Task OnDisconnectedAsync(Exception? exception)
@@ -143,6 +136,13 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
         if (Membership is not null)
             await LeaveCurrentRoomAsync();
         await base.OnDisconnectedAsync(exception);
+    }
+
+    /// <summary>The delivery is timed from its receipt to the moment every recipient's connection holds it.</summary>
+    private async Task RelayAsync(RoomMembership seat, RoomEventDelivery delivery, long receivedAt)
+    {
+        await Clients.OthersInGroup(seat.Group).SendAsync(RoomClientMethods.Event, delivery);
+        metrics.EventRelayed(seat.RoomName, receivedAt);
     }
 
     /// <summary>
