@@ -36,7 +36,7 @@ function drawChart(id, points, valueOf) {
   const width = 320, height = 120, left = 34, bottom = 16, top = 6;
   const now = Date.now(), hour = 3600 * 1000;
   const values = points.map(point => ({ at: Date.parse(point.at), value: valueOf(point) })).filter(point => point.value !== null);
-  const highest = Math.max(1, ...values.map(point => point.value));
+  const highest = Math.max(0, ...values.map(point => point.value)) || 1;
   const x = at => left + (width - left) * Math.max(0, 1 - (now - at) / hour);
   const y = value => top + (height - top - bottom) * (1 - value / highest);
   svg.append(svgElement("line", { class: "axis", x1: left, y1: height - bottom, x2: width, y2: height - bottom }));
