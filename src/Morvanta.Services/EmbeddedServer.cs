@@ -20,6 +20,9 @@ public sealed class EmbeddedServer : IAsyncDisposable
     /// <summary>Where the services listen, for example http://127.0.0.1:41234/.</summary>
     public Uri BaseAddress { get; }
 
+    /// <summary>The services' own registrations, for a tool or a test that reads what they hold.</summary>
+    public IServiceProvider Services => app.Services;
+
     public async ValueTask DisposeAsync()
     {
         await app.StopAsync();

@@ -1,10 +1,10 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
 using Morvanta.Contracts;
 using Morvanta.Services.Ads;
 using Morvanta.Services.Backend;
+using Morvanta.Services.Operations;
 using Morvanta.Services.Rooms;
 
 namespace Morvanta.Services;
@@ -18,8 +18,8 @@ public static class ServicesHost
     /// <summary>Registers every service of the game on the builder.</summary>
     public static WebApplicationBuilder AddMorvantaServices(this WebApplicationBuilder builder)
     {
-        builder.Services.AddHealthChecks();
         builder.AddMorvantaBackend();
+        builder.AddMorvantaOperations();
         builder.AddRealtimeServices();
         builder.AddAdServices();
         return builder;
@@ -36,6 +36,7 @@ public static class ServicesHost
         app.MapMorvantaBackend();
         app.MapRealtimeServices();
         app.MapAdServices();
+        app.MapMorvantaOperations();
         return app;
     }
 

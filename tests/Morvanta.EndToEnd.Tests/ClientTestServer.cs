@@ -27,7 +27,7 @@ public sealed class ClientTestServer : IAsyncDisposable
 
     public string OutboxDirectory => Path.Combine(DataDirectory, "outbox");
 
-    /// <summary>Starts the services; <paramref name="settings"/> (such as "Ads:Audience:FillRate") come on top of the test defaults.</summary>
+    /// <param name="settings">Settings of the services beyond the test defaults, such as "Ads:Audience:FillRate" or the operator password.</param>
     public static async Task<ClientTestServer> StartAsync(IReadOnlyDictionary<string, string?>? settings = null)
     {
         var server = new ClientTestServer(Directory.CreateTempSubdirectory("morvanta-client-").FullName, settings ?? new Dictionary<string, string?>());

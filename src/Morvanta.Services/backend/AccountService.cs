@@ -3,6 +3,7 @@ using Microsoft.Extensions.Caching.Memory;
 using Microsoft.Extensions.Logging;
 using Morvanta.Contracts.Backend;
 using Morvanta.Services.Auth;
+using Morvanta.Services.Operations;
 using Morvanta.Services.Social;
 using Morvanta.Services.Storage;
 
@@ -17,6 +18,7 @@ public sealed class AccountService(
     IMailSender mail,
     PublicAddress publicAddress,
     TimeProvider time,
+    GameMetrics metrics,
     ILogger<AccountService> logger) : IDisposable
 {
     private static readonly TimeSpan DisplayNameCacheLifetime = TimeSpan.FromSeconds(30);
@@ -27,7 +29,7 @@ public sealed class AccountService(
     {
         var customId = InputRules.Id(request.CustomId, "customId");
         var (id, created) = await FindOrCreateAsync("custom_id", customId, request.CreateAccount, cancellation);
-        return await StartSessionAsync(id, created, cancellation);
+        return await StartSessionAsync(id, created, "custom_id", cancellation);
     }
 
     public async Task<LoginResponse> LoginWithEmailAsync(EmailLoginRequest request, CancellationToken cancellation)
@@ -42,7 +44,7 @@ public sealed class AccountService(
             throw new ApiException(401, "InvalidEmailOrPassword", "The e-mail address or the password is wrong.");
         }
 
-        return await StartSessionAsync(account.Id, false, cancellation);
+        return await StartSessionAsync(account.Id, false, "email", cancellation);
     }
 
     public async Task<LoginResponse> LoginWithSocialAsync(SocialLoginRequest request, CancellationToken cancellation)
@@ -50,7 +52,7 @@ public sealed class AccountService(
         var session = await social.VerifyTokenAsync(request.AccessToken, cancellation)
             ?? throw new ApiException(401, "InvalidSocialToken", "The social-network access token is not valid.");
         var (id, created) = await FindOrCreateAsync("social_id", session.UserId, request.CreateAccount, cancellation);
-        return await StartSessionAsync(id, created, cancellation);
+        return await StartSessionAsync(id, created, "social", cancellation);
     }
 
     public async Task<LoginResponse> RegisterAsync(RegisterRequest request, CancellationToken cancellation)
@@ -69,7 +71,7 @@ public sealed class AccountService(
         }
 
         logger.LogInformation("Registered account {AccountId} with an e-mail address", id);
-        return await StartSessionAsync(id, true, cancellation);
+        return await StartSessionAsync(id, true, "register", cancellation);
     }
 
     /// <summary>Sends a link that lets the owner of an e-mail account set a new password.</summary>
@@ -216,9 +218,11 @@ public sealed class AccountService(
         }, cancellation);
     }
 
-    private async Task<LoginResponse> StartSessionAsync(string accountId, bool created, CancellationToken cancellation)
+    private async Task<LoginResponse> StartSessionAsync(string accountId, bool created, string kind, CancellationToken cancellation)
     {
         var ticket = await tokens.IssueAsync(TokenKind.Session, accountId, cancellation);
+        metrics.LoggedIn(kind);
+        logger.LogInformation("Player {PlayerId} logged in ({LoginKind})", accountId, kind);
         return new LoginResponse(accountId, ticket.Value, ticket.ExpiresAt, created);
     }
 

@@ -1,10 +1,14 @@
+using System.Security.Claims;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.Logging;
 using Morvanta.Contracts.Backend;
+using Morvanta.Services.Operations;
 
 namespace Morvanta.Services.Backend;
 
-/// <summary>Turns a refused call into its JSON error: {"error": code, "message": text}.</summary>
-public sealed class ApiErrorFilter : IEndpointFilter
+/// <summary>Turns a refused call into its JSON error, {"error": code, "message": text}, and counts and logs it by its code.</summary>
+public sealed class ApiErrorFilter(GameMetrics metrics, ILogger<ApiErrorFilter> logger) : IEndpointFilter
 {
     public async ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
     {
@@ -14,6 +18,13 @@ public sealed class ApiErrorFilter : IEndpointFilter
         }
         catch (ApiException refused)
         {
+            metrics.BackendError(refused.Code);
+            var http = context.HttpContext;
+            var route = (http.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText;
+            if (http.User.FindFirstValue(ClaimTypes.NameIdentifier) is { } playerId)
+                logger.LogInformation("Refused {Route} for player {PlayerId}: {ErrorCode}", route, playerId, refused.Code);
+            else
+                logger.LogInformation("Refused {Route}: {ErrorCode}", route, refused.Code);
             return Error(refused.Status, refused.Code, refused.Message);
         }
     }

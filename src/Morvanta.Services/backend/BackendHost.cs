@@ -10,6 +10,7 @@ using Microsoft.Extensions.Options;
 using Morvanta.Contracts.Backend;
 using Morvanta.Services.Auth;
 using Morvanta.Services.HouseAds;
+using Morvanta.Services.Operations;
 using Morvanta.Services.Social;
 using Morvanta.Services.Storage;
 
@@ -89,6 +90,7 @@ public static class BackendHost
             });
             limiter.OnRejected = async (context, cancellation) =>
             {
+                context.HttpContext.RequestServices.GetRequiredService<GameMetrics>().RateLimitRefused(LoginRateLimit);
                 context.HttpContext.Response.StatusCode = StatusCodes.Status429TooManyRequests;
                 await context.HttpContext.Response.WriteAsJsonAsync(
                     new ErrorResponse("TooManyRequests", "Too many attempts from this address; try again in a minute."), BackendJson.Options, cancellation);

@@ -33,6 +33,8 @@ public sealed class LeaderboardRegistry(
     private readonly Dictionary<string, long> newestChange = new(StringComparer.Ordinal);
     private readonly SemaphoreSlim refreshing = new(1, 1);
 
+    public IEnumerable<Leaderboard> All => boards.Values;
+
     public Leaderboard Get(string statistic) =>
         boards.TryGetValue(statistic, out var board) ? board : throw ApiException.BadRequest("UnknownStatistic", $"There is no statistic named \"{statistic}\".");
 

@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.SignalR;
 using Morvanta.Contracts.Chat;
+using Morvanta.Services.Operations;
 using Morvanta.Services.Rooms;
 
 namespace Morvanta.Services.Chat;
@@ -10,7 +11,7 @@ namespace Morvanta.Services.Chat;
 /// messages. Presence lives in the presence grains; the hub checks and forwards.
 /// </summary>
 [Authorize(AuthenticationSchemes = RoomTokenAuthenticationHandler.SchemeName)]
-public sealed class ChatHub(IGrainFactory grains, ChatLimits limits) : Hub
+public sealed class ChatHub(IGrainFactory grains, ChatLimits limits, GameMetrics metrics) : Hub
 {
     public const string Path = "/chat";
 
@@ -21,6 +22,7 @@ public sealed class ChatHub(IGrainFactory grains, ChatLimits limits) : Hub
     public override async Task OnConnectedAsync()
     {
         await Presence.Connect(Context.ConnectionId);
+        metrics.PlayerConnected(PlayerConnections.ChatHub, UserId);
         await Clients.Caller.SendAsync(ChatClientMethods.Connected, UserId);
     }
 
@@ -74,6 +76,7 @@ public sealed class ChatHub(IGrainFactory grains, ChatLimits limits) : Hub
 
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
+        metrics.PlayerDisconnected(PlayerConnections.ChatHub, UserId);
         await Presence.Disconnect(Context.ConnectionId);
         await base.OnDisconnectedAsync(exception);
     }

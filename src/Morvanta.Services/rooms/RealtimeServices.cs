@@ -22,6 +22,9 @@ public static class RealtimeServices
     private const string ClusterId = "morvanta";
     private const string SiloPortSetting = "Orleans:SiloPort";
 
+    /// <summary>Where a single node's silo port is drawn from when none is configured.</summary>
+    public static readonly Range SiloPorts = 20_000..32_768;
+
     public static WebApplicationBuilder AddRealtimeServices(this WebApplicationBuilder builder)
     {
         builder.Services.Configure<RoomLimits>(builder.Configuration.GetSection(RoomLimits.Section));
@@ -63,12 +66,27 @@ public static class RealtimeServices
 
     /// <summary>
     /// A single node needs a silo port nobody else holds: the game in embedded mode and parallel
-    /// test servers each start their own silo on one machine.
+    /// test servers each start their own silo on one machine. The port is only checked here and
+    /// bound later by the silo, so it is drawn below the systems' ephemeral ranges (Linux's starts at
+    /// 32768, Windows' and macOS's at 49152): there no outgoing connection or port-0 listener can
+    /// take it in between, as one of the many a busy machine opens would.
     /// </summary>
     private static int FreeLoopbackPort()
     {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
+        for (var attempt = 0; attempt < 100; attempt++)
+        {
+            var port = Random.Shared.Next(SiloPorts.Start.Value, SiloPorts.End.Value);
+            try
+            {
+                using var listener = new TcpListener(IPAddress.Loopback, port);
+                listener.Start();
+                return port;
+            }
+            catch (SocketException)
+            {
+                // Taken; draw another.
+            }
+        }
+        throw new InvalidOperationException($"No free loopback port between {SiloPorts.Start} and {SiloPorts.End} for the silo.");
     }
 }

@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Logging;
 using Morvanta.Contracts.Rooms;
+using Morvanta.Services.Operations;
 
 namespace Morvanta.Services.Rooms;
 
@@ -9,7 +10,7 @@ namespace Morvanta.Services.Rooms;
 /// players never pass through here; the grain only decides membership and announces it.
 /// </summary>
 [CollectionAgeLimit(AlwaysActive = true)]
-public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, ILogger<RoomGrain> logger) : Grain, IRoomGrain
+public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, GameMetrics metrics, ILogger<RoomGrain> logger) : Grain, IRoomGrain
 {
     private readonly List<RoomMember> members = [];
     private string lobbyName = RoomGroups.DefaultLobby;
@@ -37,7 +38,7 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, IL
         nextActorNumber = 1;
         var member = Admit(creator);
         masterClient = member.Player.ActorNumber;
-        logger.LogDebug("Room {Room} created by {Player}", Name, creator.NickName);
+        logger.LogInformation("Room {Room} created by player {PlayerId}", Name, creator.NickName);
         await hub.Clients.Client(creator.ConnectionId).SendAsync(RoomClientMethods.CreatedRoom, Name);
         await AnnounceArrivalAsync(member);
         return new RoomJoinResult(member.Player.ActorNumber, null);
@@ -54,6 +55,7 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, IL
         if (refusal is not null)
             return RoomJoinResult.Refused(refusal);
         var joined = Admit(candidate);
+        logger.LogInformation("Player {PlayerId} joined room {Room}", candidate.NickName, Name);
         await AnnounceArrivalAsync(joined);
         return new RoomJoinResult(joined.Player.ActorNumber, null);
     }
@@ -64,6 +66,7 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, IL
         if (leaver is null)
             return;
         members.Remove(leaver);
+        logger.LogInformation("Player {PlayerId} left room {Room}", leaver.Player.NickName, Name);
         var others = hub.Clients.GroupExcept(Group, leaver.ConnectionId);
         await others.SendAsync(RoomClientMethods.PlayerLeftRoom, leaver.Player);
         if (members.Count == 0)
@@ -120,8 +123,14 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, IL
         setup.LobbyKeys.Where(setup.Properties.ContainsKey).Distinct().ToDictionary(key => key, key => setup.Properties[key]),
         removed);
 
+    private RoomSummary Summary() => new(
+        Name, members.Select(member => member.Player.NickName).ToList(), setup.MaxPlayers, isOpen ? RoomState.Waiting : RoomState.Playing);
+
     private async Task PublishListingAsync()
     {
+        // Operators see every room, listed in the lobby or not.
+        if (members.Count > 0)
+            metrics.RoomChanged(Summary());
         if (isVisible)
         {
             listedInLobby = true;
@@ -136,7 +145,8 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, IL
 
     private async Task EndAsync()
     {
-        logger.LogDebug("Room {Room} ended: no players left", Name);
+        logger.LogInformation("Room {Room} ended: no players left", Name);
+        metrics.RoomEnded(Name);
         isVisible = false;
         await PublishListingAsync();
         masterClient = 0;

@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.SignalR;
 using Morvanta.Contracts.Rooms;
+using Morvanta.Services.Operations;
 
 namespace Morvanta.Services.Rooms;
 
@@ -10,7 +12,7 @@ namespace Morvanta.Services.Rooms;
 /// event goes straight to the room's group without a grain call.
 /// </summary>
 [Authorize(AuthenticationSchemes = RoomTokenAuthenticationHandler.SchemeName)]
-public sealed class RoomHub(IGrainFactory grains, RoomLimits limits) : Hub
+public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics metrics) : Hub
 {
     public const string Path = "/rooms";
 
@@ -30,7 +32,11 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits) : Hub
     private ILobbyGrain DefaultLobby => grains.GetGrain<ILobbyGrain>(RoomGroups.DefaultLobby);
 
     /// <summary>Tells the client it is authenticated and ready for matchmaking, and under which nickname.</summary>
-    public override Task OnConnectedAsync() => Clients.Caller.SendAsync(RoomClientMethods.ConnectedToMaster, NickName);
+    public override Task OnConnectedAsync()
+    {
+        metrics.PlayerConnected(PlayerConnections.RoomHub, NickName);
+        return Clients.Caller.SendAsync(RoomClientMethods.ConnectedToMaster, NickName);
+    }
 
     [HubMethodName(RoomHubMethods.JoinLobby)]
     public async Task JoinLobby()
@@ -115,19 +121,28 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits) : Hub
     [HubMethodName(RoomHubMethods.RaiseEvent)]
     public Task RaiseEvent(byte code, RoomValue? content)
     {
+        var receivedAt = Stopwatch.GetTimestamp();
         if (Membership is not { } seat)
             return Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, NotInRoom);
         var refusal = limits.CheckEventContent(content);
         if (refusal is not null)
             return Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, refusal);
-        return Clients.OthersInGroup(seat.Group).SendAsync(RoomClientMethods.Event, new RoomEventDelivery(code, content, seat.ActorNumber, seat.NickName));
+        return RelayAsync(seat, new RoomEventDelivery(code, content, seat.ActorNumber, seat.NickName), receivedAt);
     }
 
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
+        metrics.PlayerDisconnected(PlayerConnections.RoomHub, NickName);
         if (Membership is not null)
             await LeaveCurrentRoomAsync();
         await base.OnDisconnectedAsync(exception);
+    }
+
+    /// <summary>The delivery is timed from its receipt to the moment every recipient's connection holds it.</summary>
+    private async Task RelayAsync(RoomMembership seat, RoomEventDelivery delivery, long receivedAt)
+    {
+        await Clients.OthersInGroup(seat.Group).SendAsync(RoomClientMethods.Event, delivery);
+        metrics.EventRelayed(seat.RoomName, receivedAt);
     }
 
     /// <summary>

@@ -18,6 +18,8 @@ public sealed class RealtimeServer : IAsyncLifetime
 
     public Uri BaseAddress => server!.BaseAddress;
 
+    public IServiceProvider Services => server!.Services;
+
     public async Task InitializeAsync()
     {
         var dataDirectory = Directory.CreateTempSubdirectory("morvanta-realtime-").FullName;

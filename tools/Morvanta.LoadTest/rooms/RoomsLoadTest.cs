@@ -44,8 +44,13 @@ public static class RoomsLoadTest
 
             var full = new RoomsLoadRun();
             await full.SeatAsync(server, tokens, options.Clients, runName);
-            await full.PlayAsync(TimeSpan.FromSeconds(options.Seconds));
-            Report(full, low, floor);
+            int scrapes;
+            await using (var scraper = RoomsMetricsScraper.Start(server))
+            {
+                await full.PlayAsync(TimeSpan.FromSeconds(options.Seconds));
+                scrapes = scraper.Scrapes;
+            }
+            Report(full, low, floor, scrapes);
             await full.DisconnectAsync();
             return full.Lost == 0 && full.Reordered == 0 && full.Duplicated == 0 && full.ReturnedToSender == 0 ? 0 : 1;
         }
@@ -59,7 +64,7 @@ public static class RoomsLoadTest
         }
     }
 
-    private static void Report(RoomsLoadRun full, RoomsLoadRun low, List<double> floor)
+    private static void Report(RoomsLoadRun full, RoomsLoadRun low, List<double> floor, int scrapes)
     {
         var seconds = full.Played.TotalSeconds;
         var latencies = full.Latencies;
@@ -80,6 +85,7 @@ public static class RoomsLoadTest
         Line("ws_echo_p50_ms", floorP50, "ms");
         Line("low_load_delivery_p50_ms", lowP50, "ms");
         Line("overhead_ratio", lowP50 / floorP50, "");
+        Line("metrics_scrapes", scrapes, "");
     }
 
     private static void Line(string name, double value, string unit) =>
