@@ -103,13 +103,16 @@ public sealed class InitMenuScript : Component
         game.coinsTextShop = coinsTextShop;
         game.initMenuScript = this;
         SetText(rewardDialogText, "1 Video = " + Number(StaticStrings.rewardForVideoAd) + " Coins");
-        ShowAd(AdLocation.GameStart);
-        ShowRatePromptWhenDue();
         if (game.playAgain is { } table)
         {
+            // Straight back to the table: no advert or rating prompt stands between the result
+            // window (which had its own advert) and the next match.
             game.playAgain = null;
             PlayAgain.Start(Context, table);
+            return;
         }
+        ShowAd(AdLocation.GameStart);
+        ShowRatePromptWhenDue();
     }
 
     protected override void OnDestroy()

@@ -1,5 +1,6 @@
 using Morvanta.Configuration;
 using Morvanta.Match;
+using Morvanta.Rewards;
 using Morvanta.Rules;
 
 namespace Morvanta.Tests.Lobby;
@@ -11,10 +12,15 @@ public class PlayAgainTests
     [InlineData(MyGameType.FourPlayer, MyGameMode.Master, 10000, 5000, false)]
     public void TheMenuSearchesTheSameTableAgainWhenTheCoinsCoverIt(MyGameType type, MyGameMode mode, int stake, int coins, bool searches)
     {
-        var client = new MenuTestClient(coins);
+        var ads = new FakeAdvertising();
+        var online = new Tests.Online.OnlineTestClient();
+        online.Context.SetSingle<IAdvertising>(ads);
+        var client = new MenuTestClient(coins, online: online);
 
         OpenMenuAfterPlayAgain(client, new TableChoice(type, mode, stake, 2, AgainstBots: false));
 
+        // The first opening showed its advert; playing again goes straight on.
+        Assert.Equal([AdLocation.GameStart], ads.Shown);
         Assert.Equal(searches, client.Driver.IsActive("MenuCanvas/MatchPlayers/Canvas"));
         Assert.Equal(!searches, client.Game.dialog!.ActiveSelf);
         Assert.Equal((type, mode, stake), (client.Game.type, client.Game.mode, client.Game.payoutCoins));
