@@ -155,7 +155,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         ActivePlayersInRoom = playerObjects.Count;
         myIndex = seating.MyIndex;
         LayOutSeats(seating.Placement(SecondPlayerOnDiagonal));
-        readiness = new MatchEventReadiness(playerObjects.Select(s => s.id).ToArray(), Panel, playerObjects.SelectMany(s => s.pawns).ToArray(),
+        readiness = new MatchEventReadiness(playerObjects.Select(s => s.id).ToArray(), playerObjects.Select(s => s.isBot).ToArray(), () => currentPlayerIndex, Panel, playerObjects.SelectMany(s => s.pawns).ToArray(),
             playerObjects.Select(s => s.dice?.GetComponent<GameDiceController>()).OfType<GameDiceController>().ToArray(), Context.Tweens);
         Game.myPlayerIndex = myIndex;
         currentPlayerIndex = Math.Clamp(Game.firstPlayerInGame, 0, playerObjects.Count - 1);
@@ -415,6 +415,11 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
                     Log.Info(Ignored(EnumPhoton.FinishedGame) + "'" + payload + "' is no seat still playing");
                     return;
                 }
+                if (!MayFinish(k))
+                {
+                    Log.Info(Ignored(EnumPhoton.FinishedGame) + "'" + payload + "' has not brought its pawns home and is not the last seat playing");
+                    return;
+                }
                 SetFinishGame(payload, false);
                 return;
             case EnumPhoton.SendChatMessage:
@@ -503,6 +508,14 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     /// </summary>
     public bool IsReadyFor(byte code, string payload, string sender) =>
         FinishWindowActive || readiness is null || readiness.IsReadyFor(code, payload, sender, AllPlayersReady);
+
+    /// <summary>
+    /// What the rules let a seat's finish come from, judged on this client's board: its last needed
+    /// pawn home, or nobody else left playing, when the last human ranks itself.
+    /// </summary>
+    private bool MayFinish(int seat) =>
+        playerObjects[seat].pawns.Count(p => p.GetComponent<LudoPawnController>()?.InPlay().Path.AtHome ?? false) >= LandingOutcome.PawnsHomeNeeded(Game.mode)
+        || (readiness?.IsOnlySeatPlaying(seat) ?? true);
 
     private static string Ignored(EnumPhoton code) => "Ignored event " + Text((byte)code) + ": ";
 

@@ -12,12 +12,39 @@ public class TwoClientsMatchTests
 {
     private static readonly string[] Seats = ["alice", "bob", "_BOT1", "_BOT2"];
 
+    /// <summary>The seats sorted by id, as every client seats them.</summary>
+    private static readonly string[] SeatOrder = Seats.Order(StringComparer.Ordinal).ToArray();
+
     [Theory]
     [InlineData(MyGameMode.Classic, 2, 1)]
     [InlineData(MyGameMode.Master, 3, 12)]
     [InlineData(MyGameMode.Quick, 6, 30)]
     public void DelayedAndBunchedEventsLeaveBothClientsWithTheSameMatch(MyGameMode mode, int bunchFrames, int seed) =>
         PlayOnBothClients(mode, bunchFrames, seed, _ => { });
+
+    /// <summary>
+    /// Bob's client also sends what the rules cannot produce: a finish for itself and a roll while it
+    /// is alice's first turn, and after each of its real rolls a move of another value. Alice ignores
+    /// them all, and both play the same match to its end.
+    /// </summary>
+    [Fact]
+    public void AliceIgnoresAFinishARollOutOfTurnAndMovesTheRollDoesNotAllow()
+    {
+        var (bob, alice) = (Array.IndexOf(SeatOrder, "bob"), Array.IndexOf(SeatOrder, "alice"));
+        var tables = PlayOnBothClients(MyGameMode.Quick, 2, 4, _ => { }, (e, first) =>
+        {
+            var forged = first ? [((byte)EnumPhoton.FinishedGame, "bob"), ((byte)EnumGame.DiceRoll, EventPayload.Format(3, bob))] : new List<(byte, string)>();
+            if (e.Code == (byte)EnumGame.DiceRoll && EventPayload.TryParse(e.Payload, 2, out var roll))
+                forged.Add(((byte)EnumGame.PawnMove, EventPayload.Format(0, bob, (roll[0] % 6) + 1)));
+            return forged;
+        }, first: Array.IndexOf(SeatOrder, "alice"));
+
+        var ignored = tables[0].Log.Lines.Where(l => l.StartsWith("Ignored event", StringComparison.Ordinal)).ToList();
+        Assert.Contains(ignored, l => l.StartsWith("Ignored event 178", StringComparison.Ordinal));
+        Assert.Contains(ignored, l => l.EndsWith(FormattableString.Invariant($"seat {bob} rolled in the turn of seat {alice}"), StringComparison.Ordinal));
+        Assert.Contains(ignored, l => l.StartsWith("Ignored event 51", StringComparison.Ordinal) && l.Contains("on a roll of", StringComparison.Ordinal));
+        Assert.DoesNotContain(tables[1].Log.Lines, l => l.StartsWith("Ignored event", StringComparison.Ordinal));
+    }
 
     /// <summary>
     /// Every pawn waits at its gate for a capture that cannot come, but for one of the second bot's,
@@ -39,12 +66,17 @@ public class TwoClientsMatchTests
     }
 
     /// <summary>Plays the match on both clients from the board <paramref name="board"/> leaves, and checks they played it alike.</summary>
-    private static GameSceneTable[] PlayOnBothClients(MyGameMode mode, int bunchFrames, int seed, Action<GameSceneTable> board)
+    /// <summary>
+    /// <paramref name="forgeFromBob"/> gives, for each event of bob's relayed to alice (and whether it
+    /// is the first), the events bob's client sends after it besides its own.
+    /// </summary>
+    private static GameSceneTable[] PlayOnBothClients(MyGameMode mode, int bunchFrames, int seed, Action<GameSceneTable> board,
+        Func<(byte Code, string Payload), bool, List<(byte, string)>>? forgeFromBob = null, int first = 0)
     {
         var logs = new[] { TempFile(), TempFile() };
         try
         {
-            var tables = new[] { "alice", "bob" }.Select((me, i) => GameSceneTable.InRoom(me, Seats, first: 0, mode: mode, seed: seed + i, matchLog: logs[i], autoplay: true, frameSeconds: 0.1f)).ToArray();
+            var tables = new[] { "alice", "bob" }.Select((me, i) => GameSceneTable.InRoom(me, Seats, first: first, mode: mode, seed: seed + i, matchLog: logs[i], autoplay: true, frameSeconds: 0.1f)).ToArray();
             foreach (var table in tables)
                 board(table);
             var relayed = new int[2];
@@ -55,7 +87,12 @@ public class TwoClientsMatchTests
                 {
                     var raised = tables[i].Link.Raised;
                     for (; relayed[i] < raised.Count; relayed[i]++)
-                        pending[1 - i].Add((1 - i, raised[relayed[i]].Code, raised[relayed[i]].Payload, i == 0 ? "alice" : "bob"));
+                    {
+                        var (code, payload) = (raised[relayed[i]].Code, raised[relayed[i]].Payload);
+                        pending[1 - i].Add((1 - i, code, payload, i == 0 ? "alice" : "bob"));
+                        if (i == 1 && forgeFromBob is not null)
+                            pending[0].AddRange(forgeFromBob((code, payload), relayed[i] == 0).Select(f => (0, f.Item1, f.Item2, "bob")));
+                    }
                 }
                 if (frame % bunchFrames == 0)
                 {
