@@ -6,8 +6,7 @@ namespace Morvanta.Services.Rooms;
 
 /// <summary>
 /// The gateway of the room service. It authenticates, checks what a client sends and forwards to the
-/// room and lobby grains; the only thing it remembers is its own connection's seat, so that an
-/// event goes straight to the room's group without a grain call.
+/// room and lobby grains; the only thing it remembers is its own connection's seat.
 /// </summary>
 [Authorize(AuthenticationSchemes = RoomTokenAuthenticationHandler.SchemeName)]
 public sealed class RoomHub(IGrainFactory grains, RoomLimits limits) : Hub
@@ -110,23 +109,55 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits) : Hub
     /// <summary>
     /// The hot path of a match. The sender is named by the seat recorded at join time, so nobody can
     /// speak for another player, and the others get events in the order this connection sent them
-    /// because a connection's calls run one after another.
+    /// because a connection's calls run one after another. The room sends them on, so every member
+    /// hears all of the room's messages in one order.
     /// </summary>
     [HubMethodName(RoomHubMethods.RaiseEvent)]
-    public Task RaiseEvent(byte code, RoomValue? content)
+    public async Task RaiseEvent(byte code, RoomValue? content)
     {
-        if (Membership is not { } seat)
-            return Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, NotInRoom);
-        var refusal = limits.CheckEventContent(content);
+        var refusal = Membership is { } seat
+            ? await grains.GetGrain<IRoomGrain>(seat.RoomName).Relay(seat.ActorNumber, Context.ConnectionId, code, content)
+            : NotInRoom;
         if (refusal is not null)
-            return Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, refusal);
-        return Clients.OthersInGroup(seat.Group).SendAsync(RoomClientMethods.Event, new RoomEventDelivery(code, content, seat.ActorNumber, seat.NickName));
+            await Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, refusal);
     }
 
+    /// <summary>
+    /// A client whose connection broke takes its seat back with the token it was given at join.
+    /// The connection joins the room's group first, and the room sends it what it missed before
+    /// anything newer, so nothing falls between the two.
+    /// </summary>
+    [HubMethodName(RoomHubMethods.ResumeRoom)]
+    public async Task ResumeRoom(string roomName, string token, long received)
+    {
+        var refusal = Membership is not null ? AlreadyInRoom : limits.CheckRoomName(roomName) ?? (string.IsNullOrEmpty(token) ? "A resume token is required." : null);
+        if (refusal is not null)
+        {
+            await Clients.Caller.SendAsync(RoomClientMethods.ResumeRefused, refusal);
+            return;
+        }
+        var group = RoomGroups.Room(roomName);
+        await Groups.AddToGroupAsync(Context.ConnectionId, group);
+        var result = await grains.GetGrain<IRoomGrain>(roomName).Resume(Candidate, token, received);
+        if (!result.Resumed)
+        {
+            await Groups.RemoveFromGroupAsync(Context.ConnectionId, group);
+            await Clients.Caller.SendAsync(RoomClientMethods.ResumeRefused, result.Refusal);
+            return;
+        }
+        Membership = new RoomMembership(roomName, group, result.ActorNumber, NickName);
+        if (result.FormerConnectionId is { } former)
+            await Groups.RemoveFromGroupAsync(former, group);
+    }
+
+    /// <summary>The room keeps the seat for the drop timeout, so a client whose connection broke can take it back.</summary>
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
-        if (Membership is not null)
-            await LeaveCurrentRoomAsync();
+        if (Membership is { } seat)
+        {
+            Membership = null;
+            await grains.GetGrain<IRoomGrain>(seat.RoomName).Away(seat.ActorNumber, Context.ConnectionId);
+        }
         await base.OnDisconnectedAsync(exception);
     }
 

@@ -10,8 +10,17 @@ public sealed class RoomLimits
 {
     public const string Section = "Rooms";
 
-    /// <summary>How long a connection may stay silent before the service drops it and its room hears "player left".</summary>
+    /// <summary>
+    /// How long a connection may stay silent before the service closes it, and how long after its
+    /// connection ended a seat waits for it to come back before its room hears "player left".
+    /// </summary>
     public double DropTimeoutSeconds { get; set; } = 6;
+
+    /// <summary>Room messages a room keeps for members whose connection broke; a member that missed more is dropped.</summary>
+    public int ResumeLogMessages { get; set; } = 512;
+
+    /// <summary>Event payload characters a room keeps for resuming members, with <see cref="ResumeLogMessages"/> the bound of the log.</summary>
+    public int ResumeLogCharacters { get; set; } = 256 * 1024;
 
     /// <summary>Largest event payload: characters of a text (an integer always fits).</summary>
     public int MaxEventPayloadLength { get; set; } = 4096;
