@@ -36,7 +36,7 @@ public class ConnectionCutTests
             group.WaitFor(() => ann.Rooms().InRoom, "the first searcher found or made no room");
             bob.PlayTwoPlayers();
             group.WaitFor(() => group.Clients.All(c => c.InGame()), "not every client reached the game scene");
-            var bobId = bob.PlayFabId;
+            var bobId = bob.PlayFabId!;
             var left = new List<string>();
             ann.In(() => ann.Rooms().PlayerLeftRoom += (RoomPlayer player) => left.Add(player.NickName));
             var digests = new string?[2];

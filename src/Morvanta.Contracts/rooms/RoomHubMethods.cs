@@ -13,4 +13,7 @@ public static class RoomHubMethods
 
     /// <summary>(room, token, received): takes back a seat whose connection broke, having received that many room messages.</summary>
     public const string ResumeRoom = "ResumeRoom";
+
+    /// <summary>(turn): the client's match went out of step at that turn; for the operators, no answer.</summary>
+    public const string ReportOutOfStep = "ReportOutOfStep";
 }

@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.SignalR;
+using Microsoft.Extensions.Logging;
 using Morvanta.Contracts.Rooms;
 
 namespace Morvanta.Services.Rooms;
@@ -9,7 +10,7 @@ namespace Morvanta.Services.Rooms;
 /// room and lobby grains; the only thing it remembers is its own connection's seat.
 /// </summary>
 [Authorize(AuthenticationSchemes = RoomTokenAuthenticationHandler.SchemeName)]
-public sealed class RoomHub(IGrainFactory grains, RoomLimits limits) : Hub
+public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, ILogger<RoomHub> logger) : Hub
 {
     public const string Path = "/rooms";
 
@@ -148,6 +149,17 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits) : Hub
         Membership = new RoomMembership(roomName, group, result.ActorNumber, NickName);
         if (result.FormerConnectionId is { } former)
             await Groups.RemoveFromGroupAsync(former, group);
+    }
+
+    /// <summary>A client found its board and another's apart: the operators learn of it, with the room.</summary>
+    [HubMethodName(RoomHubMethods.ReportOutOfStep)]
+    public Task ReportOutOfStep(int turn)
+    {
+        if (Membership is not { } seat)
+            return Clients.Caller.SendAsync(RoomClientMethods.OperationRefused, RoomHubMethods.ReportOutOfStep, NotInRoom);
+        logger.LogWarning("Room {Room}: {Player} reports the match out of step at turn {Turn}", seat.RoomName, seat.NickName, turn);
+        RoomCounters.OutOfStep.Add(1, new KeyValuePair<string, object?>("room", seat.RoomName));
+        return Task.CompletedTask;
     }
 
     /// <summary>The room keeps the seat for the drop timeout, so a client whose connection broke can take it back.</summary>

@@ -106,6 +106,16 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     private MatchPayout? payout;
     private MatchEventReadiness? readiness;
     private MatchLogWriter? matchLog;
+    private OutOfStepWatch? outOfStep;
+
+    /// <summary>The digest of the board at the start of the current turn.</summary>
+    private string turnDigest = "";
+
+    /// <summary>What the players are shown when this client's board and another's went apart.</summary>
+    public const string OutOfStepNotice = "The match went out of step with another player's game";
+
+    /// <summary>Lines of the match log written to the diagnostic log with an out-of-step report.</summary>
+    private const int OutOfStepLogLines = 30;
 
     /// <summary>Raised once, when the result window opens, with the digest of the final board.</summary>
     public event Action<string>? ResultWindowOpened;
@@ -169,6 +179,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         Game.readyPlayersCount += seating.BotCount;
         Game.playerObjects = playerObjects;
         StartMatchLog();
+        outOfStep = new OutOfStepWatch(OnOutOfStep);
         foreach (var k in room is null ? [] : seating.SeatsGoneFrom(room))
         {
             Game.readyPlayersCount++;
@@ -287,6 +298,9 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         readiness?.TurnStarted(currentPlayerIndex);
         TurnsStarted++;
         matchLog?.TurnStarted(currentPlayerIndex);
+        // Before the turn's first step: a bot's turn moves the bots' lists at once.
+        turnDigest = MatchDigest.Of(this);
+        outOfStep?.TurnStarted(TurnsStarted, turnDigest);
         if (current.id == myId)
             SetMyTurn();
         else if (current.isBot)
@@ -346,6 +360,8 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         setCurrentPlayerIndex(myIndex);
         Log.Info("PLAYER AFTER: " + Text(currentPlayerIndex) + " isbot: " + (playerObjects[currentPlayerIndex].isBot ? "True" : "False"));
         SetTurn();
+        if (!FinishWindowActive)
+            roomEvents?.RaiseEvent((byte)EnumPhoton.BoardDigest, EventPayload.Format(TurnsStarted) + ";" + turnDigest);
         Game.miniGame?.setOpponentTurn();
     }
 
@@ -429,7 +445,27 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             case EnumPhoton.AddFriend:
                 ShowFriendRequest(payload, senderNickname);
                 return;
+            case EnumPhoton.BoardDigest:
+                if (payload.Split(';') is [var turn, var digest] && int.TryParse(turn, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && GetPlayerPosition(senderNickname) >= 0)
+                    outOfStep?.PeerDigest(senderNickname, n, digest);
+                else
+                    Log.Info(Ignored(EnumPhoton.BoardDigest) + "'" + payload + "' from '" + senderNickname + "'");
+                return;
         }
+    }
+
+    /// <summary>
+    /// This client's board and another's went apart: the diagnostic log gets both digests and what
+    /// the match log last recorded, the players a notice, and the room service a report.
+    /// </summary>
+    private void OnOutOfStep(int turn, string ownDigest, string sender, string peerDigest)
+    {
+        var tail = Context.FindSingle<MatchLog>() is { } log && File.Exists(log.FilePath)
+            ? string.Join("\n", File.ReadLines(log.FilePath).TakeLast(OutOfStepLogLines))
+            : "(no match log)";
+        Log.Warning(FormattableString.Invariant($"Match out of step at turn {turn}: this board {ownDigest}, '{sender}' has {peerDigest}; the match log ends:\n{tail}"));
+        Notice.Show(Context, OutOfStepNotice);
+        room?.ReportOutOfStep(turn);
     }
 
     /// <summary>

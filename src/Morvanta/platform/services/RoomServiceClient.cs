@@ -156,6 +156,8 @@ public sealed class RoomServiceClient : IRoomService
         return seat is { Resuming: true } || Send(RoomHubMethods.RaiseEvent, code, payload);
     }
 
+    public bool ReportOutOfStep(int turn) => InRoom && seat is not { Resuming: true } && Send(RoomHubMethods.ReportOutOfStep, turn);
+
     /// <summary>
     /// A minimised window keeps running, so the timeout is kept here: the connection closes once the
     /// app has been in the background for the whole timeout, and coming back before that keeps it.
