@@ -94,11 +94,11 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ro
         await PublishListingAsync();
     }
 
-    public async Task<string?> Relay(int actorNumber, string connectionId, byte code, RoomValue? content)
+    public async Task<string?> Relay(int actorNumber, string connectionId, byte code, RoomValue? content, int refusedBefore)
     {
         if (members.Find(member => member.Player.ActorNumber == actorNumber) is not { } sender || sender.ConnectionId != connectionId)
             return "Not in a room.";
-        sessions[actorNumber].EventsReceived++;
+        sessions[actorNumber].EventsReceived += refusedBefore + 1;
         if (limits.CheckEventContent(content) is { } refusal)
             return refusal;
         var delivery = new RoomEventDelivery(code, content, actorNumber, sender.Player.NickName);
@@ -106,13 +106,14 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ro
         return null;
     }
 
-    public Task Away(int actorNumber, string connectionId)
+    public Task Away(int actorNumber, string connectionId, int refusedBefore)
     {
         var at = members.FindIndex(member => member.Player.ActorNumber == actorNumber);
         if (at < 0 || members[at].ConnectionId != connectionId)
             return Task.CompletedTask;
         members[at] = members[at] with { ConnectionId = null };
         var session = sessions[actorNumber];
+        session.EventsReceived += refusedBefore;
         session.Drop?.Dispose();
         session.Drop = this.RegisterGrainTimer(() => DropAsync(actorNumber), limits.DropTimeout, Timeout.InfiniteTimeSpan);
         logger.LogDebug("Room {Room} keeps the seat of {Player} for {Seconds} s", Name, members[at].Player.NickName, limits.DropTimeoutSeconds);

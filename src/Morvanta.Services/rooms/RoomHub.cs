@@ -27,6 +27,20 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, ILogger<Roo
 
     private RoomCandidate Candidate => new(NickName, Context.ConnectionId);
 
+    private ConnectionAllowance Allowance
+    {
+        get
+        {
+            if (Context.Items.TryGetValue(typeof(ConnectionAllowance), out var value) && value is ConnectionAllowance allowance)
+                return allowance;
+            var fresh = new ConnectionAllowance(limits);
+            Context.Items[typeof(ConnectionAllowance)] = fresh;
+            return fresh;
+        }
+    }
+
+    private string TooManyOperations => FormattableString.Invariant($"Too many operations: at most {limits.OperationsPerSecond} a second.");
+
     private ILobbyGrain DefaultLobby => grains.GetGrain<ILobbyGrain>(RoomGroups.DefaultLobby);
 
     /// <summary>Tells the client it is authenticated and ready for matchmaking, and under which nickname.</summary>
@@ -35,6 +49,8 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, ILogger<Roo
     [HubMethodName(RoomHubMethods.JoinLobby)]
     public async Task JoinLobby()
     {
+        if (!await AllowOperationAsync(RoomClientMethods.OperationRefused, RoomHubMethods.JoinLobby, TooManyOperations))
+            return;
         if (Membership is not null)
         {
             await Clients.Caller.SendAsync(RoomClientMethods.OperationRefused, RoomHubMethods.JoinLobby, AlreadyInRoom);
@@ -47,6 +63,8 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, ILogger<Roo
     [HubMethodName(RoomHubMethods.CreateRoom)]
     public async Task CreateRoom(string? name, RoomCreation? creation)
     {
+        if (!await AllowOperationAsync(RoomClientMethods.CreateRoomFailed, TooManyOperations))
+            return;
         name = string.IsNullOrEmpty(name) ? Guid.NewGuid().ToString("N") : name;
         var refusal = Membership is not null ? AlreadyInRoom : limits.CheckRoomName(name) ?? limits.CheckCreation(creation);
         var result = refusal is null
@@ -59,6 +77,8 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, ILogger<Roo
     [HubMethodName(RoomHubMethods.JoinRoom)]
     public async Task JoinRoom(string name)
     {
+        if (!await AllowOperationAsync(RoomClientMethods.JoinRoomFailed, TooManyOperations))
+            return;
         var refusal = Membership is not null ? AlreadyInRoom : limits.CheckRoomName(name);
         var result = refusal is null ? await EnterAsync(name, room => room.Join(Candidate, null)) : RoomJoinResult.Refused(refusal);
         if (!result.Joined)
@@ -72,6 +92,8 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, ILogger<Roo
     [HubMethodName(RoomHubMethods.JoinRandomRoom)]
     public async Task JoinRandomRoom(IReadOnlyDictionary<string, RoomValue> expected)
     {
+        if (!await AllowOperationAsync(RoomClientMethods.JoinRandomFailed, TooManyOperations))
+            return;
         var refusal = Membership is not null ? AlreadyInRoom : limits.CheckProperties(expected);
         if (refusal is null)
         {
@@ -100,6 +122,8 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, ILogger<Roo
     [HubMethodName(RoomHubMethods.SetRoomFlags)]
     public async Task SetRoomFlags(bool? isOpen, bool? isVisible)
     {
+        if (!await AllowOperationAsync(RoomClientMethods.OperationRefused, RoomHubMethods.SetRoomFlags, TooManyOperations))
+            return;
         var refusal = Membership is { } seat
             ? await grains.GetGrain<IRoomGrain>(seat.RoomName).SetFlags(seat.ActorNumber, isOpen, isVisible)
             : NotInRoom;
@@ -116,8 +140,14 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, ILogger<Roo
     [HubMethodName(RoomHubMethods.RaiseEvent)]
     public async Task RaiseEvent(byte code, RoomValue? content)
     {
+        if (!Allowance.Events.TryTake())
+        {
+            await RefuseForRateAsync(Membership is not null, Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code,
+                FormattableString.Invariant($"Too many events: at most {limits.EventsPerSecond} a second.")));
+            return;
+        }
         var refusal = Membership is { } seat
-            ? await grains.GetGrain<IRoomGrain>(seat.RoomName).Relay(seat.ActorNumber, Context.ConnectionId, code, content)
+            ? await grains.GetGrain<IRoomGrain>(seat.RoomName).Relay(seat.ActorNumber, Context.ConnectionId, code, content, Allowance.TakeRefusedUnseen())
             : NotInRoom;
         if (refusal is not null)
             await Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, refusal);
@@ -131,6 +161,8 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, ILogger<Roo
     [HubMethodName(RoomHubMethods.ResumeRoom)]
     public async Task ResumeRoom(string roomName, string token, long received)
     {
+        if (!await AllowOperationAsync(RoomClientMethods.ResumeRefused, TooManyOperations))
+            return;
         var refusal = Membership is not null ? AlreadyInRoom : limits.CheckRoomName(roomName) ?? (string.IsNullOrEmpty(token) ? "A resume token is required." : null);
         if (refusal is not null)
         {
@@ -147,19 +179,24 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, ILogger<Roo
             return;
         }
         Membership = new RoomMembership(roomName, group, result.ActorNumber, NickName);
+        Allowance.TakeRefusedUnseen();
         if (result.FormerConnectionId is { } former)
             await Groups.RemoveFromGroupAsync(former, group);
     }
 
     /// <summary>A client found its board and another's apart: the operators learn of it, with the room.</summary>
     [HubMethodName(RoomHubMethods.ReportOutOfStep)]
-    public Task ReportOutOfStep(int turn)
+    public async Task ReportOutOfStep(int turn)
     {
+        if (!await AllowOperationAsync(RoomClientMethods.OperationRefused, RoomHubMethods.ReportOutOfStep, TooManyOperations))
+            return;
         if (Membership is not { } seat)
-            return Clients.Caller.SendAsync(RoomClientMethods.OperationRefused, RoomHubMethods.ReportOutOfStep, NotInRoom);
+        {
+            await Clients.Caller.SendAsync(RoomClientMethods.OperationRefused, RoomHubMethods.ReportOutOfStep, NotInRoom);
+            return;
+        }
         logger.LogWarning("Room {Room}: {Player} reports the match out of step at turn {Turn}", seat.RoomName, seat.NickName, turn);
         RoomCounters.OutOfStep.Add(1, new KeyValuePair<string, object?>("room", seat.RoomName));
-        return Task.CompletedTask;
     }
 
     /// <summary>The room keeps the seat for the drop timeout, so a client whose connection broke can take it back.</summary>
@@ -168,9 +205,37 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, ILogger<Roo
         if (Membership is { } seat)
         {
             Membership = null;
-            await grains.GetGrain<IRoomGrain>(seat.RoomName).Away(seat.ActorNumber, Context.ConnectionId);
+            await grains.GetGrain<IRoomGrain>(seat.RoomName).Away(seat.ActorNumber, Context.ConnectionId, Allowance.TakeRefusedUnseen());
         }
         await base.OnDisconnectedAsync(exception);
+    }
+
+    /// <summary>
+    /// Whether an operation may go on now; one past the rate is answered with <paramref name="refusal"/>
+    /// and <paramref name="arguments"/> (the reason last), as the operation's own failure is.
+    /// </summary>
+    private async Task<bool> AllowOperationAsync(string refusal, params object?[] arguments)
+    {
+        if (Allowance.Operations.TryTake())
+            return true;
+        await RefuseForRateAsync(false, Clients.Caller.SendCoreAsync(refusal, arguments));
+        return false;
+    }
+
+    /// <summary>
+    /// Counts a refusal for rate, for the operators too, and closes a connection that goes on
+    /// regardless. <paramref name="seatEvent"/>: an event of a seat, which its room must count.
+    /// </summary>
+    private async Task RefuseForRateAsync(bool seatEvent, Task answer)
+    {
+        Allowance.Refused(seatEvent);
+        RoomCounters.RateRefused.Add(1, new KeyValuePair<string, object?>("kind", seatEvent ? "event" : "operation"));
+        await answer;
+        if (!Allowance.Persists)
+            return;
+        logger.LogWarning("Closing the room connection of {Player}: more than {Count} refusals in ten seconds", NickName, limits.RefusalsBeforeDisconnect);
+        RoomCounters.FloodersClosed.Add(1);
+        Context.Abort();
     }
 
     /// <summary>
@@ -188,6 +253,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, ILogger<Roo
             return result;
         }
         Membership = new RoomMembership(name, group, result.ActorNumber, NickName);
+        Allowance.TakeRefusedUnseen();
         await Groups.RemoveFromGroupAsync(Context.ConnectionId, RoomGroups.Lobby(RoomGroups.DefaultLobby));
         return result;
     }

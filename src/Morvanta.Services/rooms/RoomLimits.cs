@@ -36,6 +36,25 @@ public sealed class RoomLimits
     /// <summary>Largest text of one room property; the bot moves of a match take about a kilobyte.</summary>
     public int MaxPropertyTextLength { get; set; } = 4096;
 
+    /// <summary>
+    /// Room events one connection may raise a second, and in one burst. The autoplay at ten times
+    /// the game's speed raises a few a second at its busiest; a client past this is refused.
+    /// </summary>
+    public double EventsPerSecond { get; set; } = 50;
+
+    public double EventBurst { get; set; } = 100;
+
+    /// <summary>Other operations (joining, creating, leaving rooms and the lobby, flags, resuming) one connection may make a second, and in one burst.</summary>
+    public double OperationsPerSecond { get; set; } = 5;
+
+    public double OperationBurst { get; set; } = 20;
+
+    /// <summary>Refused calls within about ten seconds after which the service closes the connection.</summary>
+    public int RefusalsBeforeDisconnect { get; set; } = 200;
+
+    /// <summary>Largest message a client may send the room or chat hub, in bytes: the arguments of any one call.</summary>
+    public int MaxMessageBytes { get; set; } = 32 * 1024;
+
     public TimeSpan DropTimeout => TimeSpan.FromSeconds(DropTimeoutSeconds);
 
     public string? CheckRoomName(string name)

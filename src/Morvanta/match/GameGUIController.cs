@@ -399,7 +399,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     /// </summary>
     public void OnRoomEvent(byte code, string payload, string senderNickname)
     {
-        Log.Info("received event: " + Text(code));
+        Log.Debug("received event: " + Text(code));
         switch ((EnumPhoton)code)
         {
             case EnumPhoton.NextPlayerTurn:

@@ -207,7 +207,7 @@ public sealed class LudoGameController : Component, IMiniGame, IRoomEventListene
     /// </summary>
     public void OnRoomEvent(byte code, string payload, string senderNickname)
     {
-        Log.Info("Received event Ludo: " + code.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("Received event Ludo: " + code.ToString(CultureInfo.InvariantCulture));
         switch ((EnumGame)code)
         {
             case EnumGame.DiceRoll:

@@ -30,6 +30,9 @@ public sealed class MatchWatch(SteppedGameClient client)
 
     public bool InMatch => client.Context.Scenes.ActiveScene == SceneNames.GameScene;
 
+    /// <summary>The client's series ended: its matches were played or its coins ran out.</summary>
+    public bool Quit => client.Context.Device.QuitRequested;
+
     /// <summary>In a room: the waiting room or a match.</summary>
     public bool InRoom => client.In(() => OnlineServices.Of(client.Context)?.Rooms.InRoom ?? false);
 

@@ -40,8 +40,11 @@ public static class ResumeCutsCommand
         var watches = new[] { new MatchWatch(ann), new MatchWatch(bob) };
         var cutMatches = new HashSet<int>();
         var clock = Stopwatch.StartNew();
-        while (Met(watches) < matches && watches.All(w => w.Results.Count < series.Matches) && clock.Elapsed < limit)
+        var reported = 0;
+        while (Met(watches) < matches && !watches.Any(w => w.Quit) && clock.Elapsed < limit)
         {
+            for (; reported < Math.Min(watches[0].Results.Count, watches[1].Results.Count); reported++)
+                Console.WriteLine(Outcome(watches, reported));
             // The two must meet at every match: one that is back on the menu waits while the other
             // still plays, and the second searches only once the first has a room to be found.
             for (var i = 0; i < 2; i++)
@@ -59,19 +62,9 @@ public static class ResumeCutsCommand
         }
 
         var played = Math.Min(watches[0].Results.Count, watches[1].Results.Count);
-        var equal = 0;
-        for (var k = 0; k < played; k++)
-        {
-            var (a, b) = (watches[0].Results[k], watches[1].Results[k]);
-            if (a.Humans != 2 || b.Humans != 2)
-            {
-                Console.WriteLine(FormattableString.Invariant($"match {k + 1}: the two did not meet (each played a bot), not counted"));
-                continue;
-            }
-            var same = a.Digest == b.Digest;
-            equal += same && a.LeftBeforeResult == 0 && b.LeftBeforeResult == 0 ? 1 : 0;
-            Console.WriteLine(FormattableString.Invariant($"match {k + 1}: digests {(same ? "equal" : "DIFFER")}, players left before the result: {a.LeftBeforeResult + b.LeftBeforeResult}"));
-        }
+        for (; reported < played; reported++)
+            Console.WriteLine(Outcome(watches, reported));
+        var equal = Enumerable.Range(0, played).Count(k => IsMet(watches, k) && Survived(watches, k));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"resume-cuts: {equal} of {Met(watches)} matches between the two with equal digests and nobody dropped ({played - Met(watches)} not met); {cutMatches.Count} cuts of {cut.TotalSeconds} s, {relay.Resets} room connections reset; {clock.Elapsed.TotalSeconds:F0} s"));
         return equal == matches && Met(watches) == matches ? 0 : 1;
@@ -79,5 +72,15 @@ public static class ResumeCutsCommand
 
     /// <summary>Matches both clients played against each other so far.</summary>
     private static int Met(MatchWatch[] watches) =>
-        Enumerable.Range(0, Math.Min(watches[0].Results.Count, watches[1].Results.Count)).Count(k => watches[0].Results[k].Humans == 2 && watches[1].Results[k].Humans == 2);
+        Enumerable.Range(0, Math.Min(watches[0].Results.Count, watches[1].Results.Count)).Count(k => IsMet(watches, k));
+
+    private static bool IsMet(MatchWatch[] watches, int k) => watches[0].Results[k].Humans == 2 && watches[1].Results[k].Humans == 2;
+
+    /// <summary>The k-th match ended alike on both clients with nobody gone before its result.</summary>
+    private static bool Survived(MatchWatch[] watches, int k) =>
+        watches[0].Results[k].Digest == watches[1].Results[k].Digest && watches[0].Results[k].LeftBeforeResult + watches[1].Results[k].LeftBeforeResult == 0;
+
+    private static string Outcome(MatchWatch[] watches, int k) => !IsMet(watches, k)
+        ? FormattableString.Invariant($"match {k + 1}: the two did not meet (each played a bot), not counted")
+        : FormattableString.Invariant($"match {k + 1}: digests {(watches[0].Results[k].Digest == watches[1].Results[k].Digest ? "equal" : "DIFFER")}, players left before the result: {watches[0].Results[k].LeftBeforeResult + watches[1].Results[k].LeftBeforeResult}");
 }
