@@ -11,10 +11,12 @@ public static class RoomCounters
 {
     public const string MeterName = "Morvanta.Rooms";
 
+    public const string OutOfStepName = "morvanta.rooms.out_of_step";
+
     private static readonly Meter Meter = new(MeterName);
 
     /// <summary>A client reported its match out of step; tagged with the room's name.</summary>
-    public static readonly Counter<long> OutOfStep = Meter.CreateCounter<long>("morvanta.rooms.out_of_step", description: "Matches whose clients found their boards apart");
+    public static readonly Counter<long> OutOfStep = Meter.CreateCounter<long>(OutOfStepName, description: "Matches whose clients found their boards apart");
 
     /// <summary>A call refused for its rate; tagged "kind" = "event" or "operation".</summary>
     public static readonly Counter<long> RateRefused = Meter.CreateCounter<long>("morvanta.rooms.rate_refused", description: "Calls refused for their rate");

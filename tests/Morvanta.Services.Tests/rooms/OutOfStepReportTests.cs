@@ -15,7 +15,7 @@ public sealed class OutOfStepReportTests(RealtimeServer server) : IClassFixture<
         using var listener = new MeterListener();
         listener.InstrumentPublished = (instrument, l) =>
         {
-            if (instrument == RoomCounters.OutOfStep)
+            if (instrument.Meter.Name == RoomCounters.MeterName && instrument.Name == RoomCounters.OutOfStepName)
                 l.EnableMeasurementEvents(instrument);
         };
         listener.SetMeasurementEventCallback<long>((_, value, tags, _) =>

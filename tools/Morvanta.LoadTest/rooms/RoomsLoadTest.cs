@@ -44,7 +44,7 @@ public static class RoomsLoadTest
 
             var full = new RoomsLoadRun();
             await full.SeatAsync(server, tokens, options.Clients, runName);
-            await full.PlayAsync(TimeSpan.FromSeconds(options.Seconds));
+            await full.PlayAsync(TimeSpan.FromSeconds(options.Seconds), options.Flooders);
             Report(full, low, floor);
             await full.DisconnectAsync();
             return full.Lost == 0 && full.Reordered == 0 && full.Duplicated == 0 && full.ReturnedToSender == 0 ? 0 : 1;
@@ -77,6 +77,9 @@ public static class RoomsLoadTest
         Line("duplicated", full.Duplicated, "");
         Line("returned_to_sender", full.ReturnedToSender, "");
         Line("refused", full.Refused, "");
+        Line("flood_events_sent", full.Flooded, "");
+        Line("flood_deliveries", full.FloodDeliveries, "");
+        Line("flooders_closed", full.FloodersClosed, "");
         Line("ws_echo_p50_ms", floorP50, "ms");
         Line("low_load_delivery_p50_ms", lowP50, "ms");
         Line("overhead_ratio", lowP50 / floorP50, "");
