@@ -1,6 +1,7 @@
 using Morvanta.LoadTest;
 using Morvanta.LoadTest.Leaderboard;
 using Morvanta.LoadTest.MatchLogging;
+using Morvanta.LoadTest.Resume;
 using Morvanta.LoadTest.Rooms;
 
 // One subcommand per service under load; each lives in its own file.
@@ -10,6 +11,7 @@ var commands = new Dictionary<string, Func<string[], Task<int>>>(StringComparer.
     ["rooms"] = RoomsLoadTest.RunAsync,
     ["leaderboard-screen"] = LeaderboardScreenCommand.RunAsync,
     ["match-log"] = MatchLogFramesCommand.RunAsync,
+    ["resume-cuts"] = ResumeCutsCommand.RunAsync,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))

@@ -19,4 +19,13 @@ public static class RoomClientMethods
     public const string Event = "Event";
     public const string EventRefused = "EventRefused";
     public const string OperationRefused = "OperationRefused";
+
+    /// <summary>(token, seconds): the secret that resumes this seat after a broken connection, and for how long the seat is kept.</summary>
+    public const string ResumeGranted = "ResumeGranted";
+
+    /// <summary>(calls): the seat is back; the service had received this many of the seat's events, and the missed room messages follow.</summary>
+    public const string RoomResumed = "RoomResumed";
+
+    /// <summary>(reason): the seat could not be resumed; the player is out of the room.</summary>
+    public const string ResumeRefused = "ResumeRefused";
 }

@@ -10,4 +10,10 @@ public static class RoomHubMethods
     public const string LeaveRoom = "LeaveRoom";
     public const string SetRoomFlags = "SetRoomFlags";
     public const string RaiseEvent = "RaiseEvent";
+
+    /// <summary>(room, token, received): takes back a seat whose connection broke, having received that many room messages.</summary>
+    public const string ResumeRoom = "ResumeRoom";
+
+    /// <summary>(turn): the client's match went out of step at that turn; for the operators, no answer.</summary>
+    public const string ReportOutOfStep = "ReportOutOfStep";
 }

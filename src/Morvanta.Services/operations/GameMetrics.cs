@@ -13,6 +13,8 @@ public sealed class GameMetrics
 {
     public const string MeterName = "Morvanta";
 
+    public const string OutOfStepName = "morvanta.rooms.out_of_step";
+
     private static readonly double[] DeliveryBuckets =
         [0.0001, 0.00025, 0.0005, 0.001, 0.0025, 0.005, 0.01, 0.025, 0.05, 0.1, 0.25, 0.5, 1, 2.5];
 
@@ -26,6 +28,8 @@ public sealed class GameMetrics
     private readonly Counter<long> logins;
     private readonly Counter<long> errors;
     private readonly Counter<long> rateLimitRefusals;
+    private readonly Counter<long> floodersClosed;
+    private readonly Counter<long> outOfStep;
     private long eventsTotal;
     private long deliveriesTotal;
     private long loginsTotal;
@@ -59,6 +63,8 @@ public sealed class GameMetrics
         logins = meter.CreateCounter<long>("morvanta.logins", "{login}", "Backend logins by kind.");
         errors = meter.CreateCounter<long>("morvanta.backend.errors", "{error}", "Backend calls refused, by error code.");
         rateLimitRefusals = meter.CreateCounter<long>("morvanta.rate_limit.refusals", "{refusal}", "Requests and messages refused by a rate limit, by limit.");
+        floodersClosed = meter.CreateCounter<long>("morvanta.rooms.flooders_closed", "{connection}", "Room connections closed for going on past their refusals.");
+        outOfStep = meter.CreateCounter<long>(OutOfStepName, "{report}", "Reports of a match whose clients found their boards apart, by room.");
     }
 
     public LatencyWindow DeliveryWindow { get; } = new();
@@ -113,6 +119,12 @@ public sealed class GameMetrics
     /// </summary>
     public void RateLimitRefused(string limit) =>
         rateLimitRefusals.Add(1, new KeyValuePair<string, object?>("limit", limit));
+
+    /// <summary>A room connection went on sending past its refusals and was closed.</summary>
+    public void FlooderClosed() => floodersClosed.Add(1);
+
+    /// <summary>A player reported its match out of step with another player's.</summary>
+    public void OutOfStep(string roomName) => outOfStep.Add(1, new KeyValuePair<string, object?>("room", roomName));
 
     private static string StateLabel(RoomState state) => state == RoomState.Waiting ? "waiting" : "playing";
 

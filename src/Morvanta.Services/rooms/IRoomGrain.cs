@@ -21,6 +21,24 @@ public interface IRoomGrain : IGrainWithStringKey
     /// <summary>Takes a player out; the room ends when nobody is left.</summary>
     Task Leave(int actorNumber);
 
+    /// <summary>
+    /// Sends an event of the seat to the others, when <paramref name="connectionId"/> still plays
+    /// that seat; the refusal otherwise. Every call counts as received, refused or not, so a
+    /// resuming client knows which of its calls to send again; <paramref name="refusedBefore"/> are
+    /// the seat's events the hub refused for their rate since the last that reached the room.
+    /// </summary>
+    Task<string?> Relay(int actorNumber, string connectionId, byte code, RoomValue? content, int refusedBefore);
+
+    /// <summary>The seat's connection ended: the seat is kept for the drop timeout, then the player leaves.</summary>
+    Task Away(int actorNumber, string connectionId, int refusedBefore);
+
+    /// <summary>
+    /// Gives the seat of the candidate's account back to its new connection, when the token is the
+    /// seat's and the room still holds every message it missed after the first <paramref name="received"/>;
+    /// the new connection is sent how many of its events arrived, then those messages.
+    /// </summary>
+    Task<RoomResumeResult> Resume(RoomCandidate candidate, string token, long received);
+
     /// <summary>Opens or closes the room and shows or hides it in the lobby; null leaves a flag as it is.</summary>
     Task<string?> SetFlags(int actorNumber, bool? isOpen, bool? isVisible);
 }

@@ -56,11 +56,13 @@ public static class RealtimeServices
     /// <summary>
     /// A client that vanishes without closing (pulled cable, frozen machine) stops pinging; after the
     /// drop timeout the service closes it, which takes it out of its room. Pings to clients go at
-    /// half that pace so a live client never mistakes the service for gone.
+    /// half that pace so a live client never mistakes the service for gone. No call may be larger
+    /// than the message limit.
     /// </summary>
     private static void DropSilentClients<THub>(HubOptions<THub> options, RoomLimits limits) where THub : Hub
     {
         options.ClientTimeoutInterval = limits.DropTimeout;
+        options.MaximumReceiveMessageSize = limits.MaxMessageBytes;
         options.KeepAliveInterval = TimeSpan.FromTicks(Math.Min(TimeSpan.FromSeconds(15).Ticks, limits.DropTimeout.Ticks / 2));
     }
 

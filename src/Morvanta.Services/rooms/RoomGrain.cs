@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Logging;
 using Morvanta.Contracts.Rooms;
@@ -6,13 +8,22 @@ using Morvanta.Services.Operations;
 namespace Morvanta.Services.Rooms;
 
 /// <summary>
-/// The state of one room: its set-up, its flags, who is in it and who is master. Events between
-/// players never pass through here; the grain only decides membership and announces it.
+/// The state of one room: its set-up, its flags, who is in it and who is master. Every message of
+/// the room (events, arrivals, departures, master and flag changes) goes out from here, so all
+/// members hear them in one order and a member whose connection broke can be given exactly the
+/// ones it missed (<see cref="RoomReplayLog"/>) when it comes back within the drop timeout.
 /// </summary>
 [CollectionAgeLimit(AlwaysActive = true)]
-public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, GameMetrics metrics, ILogger<RoomGrain> logger) : Grain, IRoomGrain
+public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, RoomLimits limits, GameMetrics metrics, ILogger<RoomGrain> logger) : Grain, IRoomGrain
 {
+    private const int ResumeTokenBytes = 32;
+
+    /// <summary>What a notification that is not an event counts against the log's character bound.</summary>
+    private const int NotificationSize = 16;
+
     private readonly List<RoomMember> members = [];
+    private readonly Dictionary<int, SeatSession> sessions = [];
+    private readonly RoomReplayLog replay = new(limits.ResumeLogMessages, limits.ResumeLogCharacters);
     private string lobbyName = RoomGroups.DefaultLobby;
     private RoomCreation setup = new(0, false, false, new Dictionary<string, RoomValue>(), []);
     private bool isOpen;
@@ -67,8 +78,10 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ga
             return;
         members.Remove(leaver);
         logger.LogInformation("Player {PlayerId} left room {Room}", leaver.Player.NickName, Name);
-        var others = hub.Clients.GroupExcept(Group, leaver.ConnectionId);
-        await others.SendAsync(RoomClientMethods.PlayerLeftRoom, leaver.Player);
+        if (sessions.Remove(actorNumber, out var session))
+            session.Drop?.Dispose();
+        replay.Forget(actorNumber);
+        await SendToRoomAsync(RoomClientMethods.PlayerLeftRoom, [leaver.Player], actorNumber, excepted: leaver.ConnectionId);
         if (members.Count == 0)
         {
             await EndAsync();
@@ -79,9 +92,54 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ga
             // Actor numbers grow with every arrival, so the lowest one left has been here longest.
             var master = members.MinBy(member => member.Player.ActorNumber)!;
             masterClient = master.Player.ActorNumber;
-            await others.SendAsync(RoomClientMethods.MasterClientSwitched, master.Player);
+            await SendToRoomAsync(RoomClientMethods.MasterClientSwitched, [master.Player], actorNumber, excepted: leaver.ConnectionId);
         }
         await PublishListingAsync();
+    }
+
+    public async Task<string?> Relay(int actorNumber, string connectionId, byte code, RoomValue? content, int refusedBefore)
+    {
+        if (members.Find(member => member.Player.ActorNumber == actorNumber) is not { } sender || sender.ConnectionId != connectionId)
+            return "Not in a room.";
+        sessions[actorNumber].EventsReceived += refusedBefore + 1;
+        if (limits.CheckEventContent(content) is { } refusal)
+            return refusal;
+        var delivery = new RoomEventDelivery(code, content, actorNumber, sender.Player.NickName);
+        await SendToRoomAsync(RoomClientMethods.Event, [delivery], actorNumber, content?.Text?.Length ?? NotificationSize);
+        return null;
+    }
+
+    public Task Away(int actorNumber, string connectionId, int refusedBefore)
+    {
+        var at = members.FindIndex(member => member.Player.ActorNumber == actorNumber);
+        if (at < 0 || members[at].ConnectionId != connectionId)
+            return Task.CompletedTask;
+        members[at] = members[at] with { ConnectionId = null };
+        var session = sessions[actorNumber];
+        session.EventsReceived += refusedBefore;
+        session.Drop?.Dispose();
+        session.Drop = this.RegisterGrainTimer(() => DropAsync(actorNumber), limits.DropTimeout, Timeout.InfiniteTimeSpan);
+        logger.LogDebug("Room {Room} keeps the seat of {Player} for {Seconds} s", Name, members[at].Player.NickName, limits.DropTimeoutSeconds);
+        return Task.CompletedTask;
+    }
+
+    public async Task<RoomResumeResult> Resume(RoomCandidate candidate, string token, long received)
+    {
+        var at = members.FindIndex(member => member.Player.NickName == candidate.NickName);
+        if (at < 0 || !sessions.TryGetValue(members[at].Player.ActorNumber, out var session) || !IsToken(session, token))
+            return RoomResumeResult.Refused("No seat of this account to resume.");
+        var member = members[at];
+        if (replay.MissedBy(member.Player.ActorNumber, received) is not { } missed)
+            return RoomResumeResult.Refused("The room no longer holds everything this seat missed.");
+        session.Drop?.Dispose();
+        session.Drop = null;
+        members[at] = member with { ConnectionId = candidate.ConnectionId };
+        var client = hub.Clients.Client(candidate.ConnectionId);
+        await client.SendAsync(RoomClientMethods.RoomResumed, session.EventsReceived);
+        foreach (var message in missed)
+            await client.SendCoreAsync(message.Method, message.Arguments);
+        logger.LogDebug("Room {Room} gave {Player} its seat back with {Count} missed messages", Name, candidate.NickName, missed.Count);
+        return new RoomResumeResult(member.Player.ActorNumber, member.ConnectionId, null);
     }
 
     public async Task<string?> SetFlags(int actorNumber, bool? isOpen, bool? isVisible)
@@ -90,7 +148,7 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ga
             return "Only a player of the room can change it.";
         this.isOpen = isOpen ?? this.isOpen;
         this.isVisible = isVisible ?? this.isVisible;
-        await hub.Clients.Group(Group).SendAsync(RoomClientMethods.RoomFlagsChanged, this.isOpen, this.isVisible);
+        await SendToRoomAsync(RoomClientMethods.RoomFlagsChanged, [this.isOpen, this.isVisible], 0);
         await PublishListingAsync();
         return null;
     }
@@ -99,7 +157,31 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ga
     {
         var member = new RoomMember(new RoomPlayer(nextActorNumber++, candidate.NickName), candidate.ConnectionId);
         members.Add(member);
+        sessions[member.Player.ActorNumber] = new SeatSession(RandomNumberGenerator.GetBytes(ResumeTokenBytes));
+        replay.Admit(member.Player.ActorNumber);
         return member;
+    }
+
+    private static bool IsToken(SeatSession session, string token) =>
+        CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(Convert.ToBase64String(session.ResumeToken)), Encoding.ASCII.GetBytes(token));
+
+    /// <summary>The drop timeout passed and the seat's connection did not come back.</summary>
+    private async Task DropAsync(int actorNumber)
+    {
+        if (members.Find(member => member.Player.ActorNumber == actorNumber) is { ConnectionId: null })
+            await Leave(actorNumber);
+    }
+
+    /// <summary>
+    /// Sends a message to every member but <paramref name="exceptActor"/> and keeps it for those whose
+    /// connection is gone. A member that has just left is named by its connection, <paramref name="excepted"/>.
+    /// </summary>
+    private async Task SendToRoomAsync(string method, object?[] arguments, int exceptActor, int size = NotificationSize, string? excepted = null)
+    {
+        replay.Append(new RoomMessage(method, arguments, exceptActor, size));
+        excepted ??= members.Find(member => member.Player.ActorNumber == exceptActor)?.ConnectionId;
+        var receivers = excepted is null ? hub.Clients.Group(Group) : hub.Clients.GroupExcept(Group, excepted);
+        await receivers.SendCoreAsync(method, arguments);
     }
 
     /// <summary>
@@ -108,9 +190,11 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ga
     /// </summary>
     private async Task AnnounceArrivalAsync(RoomMember joined)
     {
-        await hub.Clients.Client(joined.ConnectionId).SendAsync(RoomClientMethods.JoinedRoom, Snapshot(joined.Player.ActorNumber));
+        var newcomer = hub.Clients.Client(joined.ConnectionId!);
+        await newcomer.SendAsync(RoomClientMethods.JoinedRoom, Snapshot(joined.Player.ActorNumber));
+        await newcomer.SendAsync(RoomClientMethods.ResumeGranted, Convert.ToBase64String(sessions[joined.Player.ActorNumber].ResumeToken), limits.DropTimeoutSeconds);
         if (members.Count > 1)
-            await hub.Clients.GroupExcept(Group, joined.ConnectionId).SendAsync(RoomClientMethods.PlayerEnteredRoom, joined.Player);
+            await SendToRoomAsync(RoomClientMethods.PlayerEnteredRoom, [joined.Player], joined.Player.ActorNumber);
         await PublishListingAsync();
     }
 

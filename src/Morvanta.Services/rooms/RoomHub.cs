@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.SignalR;
+using Microsoft.Extensions.Logging;
 using Morvanta.Contracts.Rooms;
 using Morvanta.Services.Operations;
 
@@ -8,11 +9,10 @@ namespace Morvanta.Services.Rooms;
 
 /// <summary>
 /// The gateway of the room service. It authenticates, checks what a client sends and forwards to the
-/// room and lobby grains; the only thing it remembers is its own connection's seat, so that an
-/// event goes straight to the room's group without a grain call.
+/// room and lobby grains; the only thing it remembers is its own connection's seat.
 /// </summary>
 [Authorize(AuthenticationSchemes = RoomTokenAuthenticationHandler.SchemeName)]
-public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics metrics) : Hub
+public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics metrics, ILogger<RoomHub> logger) : Hub
 {
     public const string Path = "/rooms";
 
@@ -29,6 +29,20 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
 
     private RoomCandidate Candidate => new(NickName, Context.ConnectionId);
 
+    private ConnectionAllowance Allowance
+    {
+        get
+        {
+            if (Context.Items.TryGetValue(typeof(ConnectionAllowance), out var value) && value is ConnectionAllowance allowance)
+                return allowance;
+            var fresh = new ConnectionAllowance(limits);
+            Context.Items[typeof(ConnectionAllowance)] = fresh;
+            return fresh;
+        }
+    }
+
+    private string TooManyOperations => FormattableString.Invariant($"Too many operations: at most {limits.OperationsPerSecond} a second.");
+
     private ILobbyGrain DefaultLobby => grains.GetGrain<ILobbyGrain>(RoomGroups.DefaultLobby);
 
     /// <summary>Tells the client it is authenticated and ready for matchmaking, and under which nickname.</summary>
@@ -41,6 +55,8 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
     [HubMethodName(RoomHubMethods.JoinLobby)]
     public async Task JoinLobby()
     {
+        if (!await AllowOperationAsync(RoomClientMethods.OperationRefused, RoomHubMethods.JoinLobby, TooManyOperations))
+            return;
         if (Membership is not null)
         {
             await Clients.Caller.SendAsync(RoomClientMethods.OperationRefused, RoomHubMethods.JoinLobby, AlreadyInRoom);
@@ -53,6 +69,8 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
     [HubMethodName(RoomHubMethods.CreateRoom)]
     public async Task CreateRoom(string? name, RoomCreation? creation)
     {
+        if (!await AllowOperationAsync(RoomClientMethods.CreateRoomFailed, TooManyOperations))
+            return;
         name = string.IsNullOrEmpty(name) ? Guid.NewGuid().ToString("N") : name;
         var refusal = Membership is not null ? AlreadyInRoom : limits.CheckRoomName(name) ?? limits.CheckCreation(creation);
         var result = refusal is null
@@ -65,6 +83,8 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
     [HubMethodName(RoomHubMethods.JoinRoom)]
     public async Task JoinRoom(string name)
     {
+        if (!await AllowOperationAsync(RoomClientMethods.JoinRoomFailed, TooManyOperations))
+            return;
         var refusal = Membership is not null ? AlreadyInRoom : limits.CheckRoomName(name);
         var result = refusal is null ? await EnterAsync(name, room => room.Join(Candidate, null)) : RoomJoinResult.Refused(refusal);
         if (!result.Joined)
@@ -78,6 +98,8 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
     [HubMethodName(RoomHubMethods.JoinRandomRoom)]
     public async Task JoinRandomRoom(IReadOnlyDictionary<string, RoomValue> expected)
     {
+        if (!await AllowOperationAsync(RoomClientMethods.JoinRandomFailed, TooManyOperations))
+            return;
         var refusal = Membership is not null ? AlreadyInRoom : limits.CheckProperties(expected);
         if (refusal is null)
         {
@@ -106,6 +128,8 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
     [HubMethodName(RoomHubMethods.SetRoomFlags)]
     public async Task SetRoomFlags(bool? isOpen, bool? isVisible)
     {
+        if (!await AllowOperationAsync(RoomClientMethods.OperationRefused, RoomHubMethods.SetRoomFlags, TooManyOperations))
+            return;
         var refusal = Membership is { } seat
             ? await grains.GetGrain<IRoomGrain>(seat.RoomName).SetFlags(seat.ActorNumber, isOpen, isVisible)
             : NotInRoom;
@@ -116,33 +140,116 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
     /// <summary>
     /// The hot path of a match. The sender is named by the seat recorded at join time, so nobody can
     /// speak for another player, and the others get events in the order this connection sent them
-    /// because a connection's calls run one after another.
+    /// because a connection's calls run one after another. The room sends them on, so every member
+    /// hears all of the room's messages in one order.
     /// </summary>
     [HubMethodName(RoomHubMethods.RaiseEvent)]
-    public Task RaiseEvent(byte code, RoomValue? content)
+    public async Task RaiseEvent(byte code, RoomValue? content)
     {
         var receivedAt = Stopwatch.GetTimestamp();
+        if (!Allowance.Events.TryTake())
+        {
+            await RefuseForRateAsync(Membership is not null, Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code,
+                FormattableString.Invariant($"Too many events: at most {limits.EventsPerSecond} a second.")));
+            return;
+        }
         if (Membership is not { } seat)
-            return Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, NotInRoom);
-        var refusal = limits.CheckEventContent(content);
+        {
+            await Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, NotInRoom);
+            return;
+        }
+        // Timed from its receipt here to the moment the room has handed it to every recipient's connection.
+        var refusal = await grains.GetGrain<IRoomGrain>(seat.RoomName).Relay(seat.ActorNumber, Context.ConnectionId, code, content, Allowance.TakeRefusedUnseen());
         if (refusal is not null)
-            return Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, refusal);
-        return RelayAsync(seat, new RoomEventDelivery(code, content, seat.ActorNumber, seat.NickName), receivedAt);
+            await Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, refusal);
+        else
+            metrics.EventRelayed(seat.RoomName, receivedAt);
     }
 
+    /// <summary>
+    /// A client whose connection broke takes its seat back with the token it was given at join.
+    /// The connection joins the room's group first, and the room sends it what it missed before
+    /// anything newer, so nothing falls between the two.
+    /// </summary>
+    [HubMethodName(RoomHubMethods.ResumeRoom)]
+    public async Task ResumeRoom(string roomName, string token, long received)
+    {
+        if (!await AllowOperationAsync(RoomClientMethods.ResumeRefused, TooManyOperations))
+            return;
+        var refusal = Membership is not null ? AlreadyInRoom : limits.CheckRoomName(roomName) ?? (string.IsNullOrEmpty(token) ? "A resume token is required." : null);
+        if (refusal is not null)
+        {
+            await Clients.Caller.SendAsync(RoomClientMethods.ResumeRefused, refusal);
+            return;
+        }
+        var group = RoomGroups.Room(roomName);
+        await Groups.AddToGroupAsync(Context.ConnectionId, group);
+        var result = await grains.GetGrain<IRoomGrain>(roomName).Resume(Candidate, token, received);
+        if (!result.Resumed)
+        {
+            await Groups.RemoveFromGroupAsync(Context.ConnectionId, group);
+            await Clients.Caller.SendAsync(RoomClientMethods.ResumeRefused, result.Refusal);
+            return;
+        }
+        Membership = new RoomMembership(roomName, group, result.ActorNumber, NickName);
+        Allowance.TakeRefusedUnseen();
+        if (result.FormerConnectionId is { } former)
+            await Groups.RemoveFromGroupAsync(former, group);
+    }
+
+    /// <summary>A client found its board and another's apart: the operators learn of it, with the room.</summary>
+    [HubMethodName(RoomHubMethods.ReportOutOfStep)]
+    public async Task ReportOutOfStep(int turn)
+    {
+        if (!await AllowOperationAsync(RoomClientMethods.OperationRefused, RoomHubMethods.ReportOutOfStep, TooManyOperations))
+            return;
+        if (Membership is not { } seat)
+        {
+            await Clients.Caller.SendAsync(RoomClientMethods.OperationRefused, RoomHubMethods.ReportOutOfStep, NotInRoom);
+            return;
+        }
+        logger.LogWarning("Room {Room}: {Player} reports the match out of step at turn {Turn}", seat.RoomName, seat.NickName, turn);
+        metrics.OutOfStep(seat.RoomName);
+    }
+
+    /// <summary>The room keeps the seat for the drop timeout, so a client whose connection broke can take it back.</summary>
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
         metrics.PlayerDisconnected(PlayerConnections.RoomHub, NickName);
-        if (Membership is not null)
-            await LeaveCurrentRoomAsync();
+        if (Membership is { } seat)
+        {
+            Membership = null;
+            await grains.GetGrain<IRoomGrain>(seat.RoomName).Away(seat.ActorNumber, Context.ConnectionId, Allowance.TakeRefusedUnseen());
+        }
         await base.OnDisconnectedAsync(exception);
     }
 
-    /// <summary>The delivery is timed from its receipt to the moment every recipient's connection holds it.</summary>
-    private async Task RelayAsync(RoomMembership seat, RoomEventDelivery delivery, long receivedAt)
+    /// <summary>
+    /// Whether an operation may go on now; one past the rate is answered with <paramref name="refusal"/>
+    /// and <paramref name="arguments"/> (the reason last), as the operation's own failure is.
+    /// </summary>
+    private async Task<bool> AllowOperationAsync(string refusal, params object?[] arguments)
     {
-        await Clients.OthersInGroup(seat.Group).SendAsync(RoomClientMethods.Event, delivery);
-        metrics.EventRelayed(seat.RoomName, receivedAt);
+        if (Allowance.Operations.TryTake())
+            return true;
+        await RefuseForRateAsync(false, Clients.Caller.SendCoreAsync(refusal, arguments));
+        return false;
+    }
+
+    /// <summary>
+    /// Counts a refusal for rate, for the operators too, and closes a connection that goes on
+    /// regardless. <paramref name="seatEvent"/>: an event of a seat, which its room must count.
+    /// </summary>
+    private async Task RefuseForRateAsync(bool seatEvent, Task answer)
+    {
+        Allowance.Refused(seatEvent);
+        metrics.RateLimitRefused(seatEvent ? "room-events" : "room-operations");
+        await answer;
+        if (!Allowance.Persists)
+            return;
+        logger.LogWarning("Closing the room connection of {Player}: more than {Count} refusals in ten seconds", NickName, limits.RefusalsBeforeDisconnect);
+        metrics.FlooderClosed();
+        Context.Abort();
     }
 
     /// <summary>
@@ -160,6 +267,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
             return result;
         }
         Membership = new RoomMembership(name, group, result.ActorNumber, NickName);
+        Allowance.TakeRefusedUnseen();
         await Groups.RemoveFromGroupAsync(Context.ConnectionId, RoomGroups.Lobby(RoomGroups.DefaultLobby));
         return result;
     }

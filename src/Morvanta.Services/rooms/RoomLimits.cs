@@ -10,8 +10,17 @@ public sealed class RoomLimits
 {
     public const string Section = "Rooms";
 
-    /// <summary>How long a connection may stay silent before the service drops it and its room hears "player left".</summary>
+    /// <summary>
+    /// How long a connection may stay silent before the service closes it, and how long after its
+    /// connection ended a seat waits for it to come back before its room hears "player left".
+    /// </summary>
     public double DropTimeoutSeconds { get; set; } = 6;
+
+    /// <summary>Room messages a room keeps for members whose connection broke; a member that missed more is dropped.</summary>
+    public int ResumeLogMessages { get; set; } = 512;
+
+    /// <summary>Event payload characters a room keeps for resuming members, with <see cref="ResumeLogMessages"/> the bound of the log.</summary>
+    public int ResumeLogCharacters { get; set; } = 256 * 1024;
 
     /// <summary>Largest event payload: characters of a text (an integer always fits).</summary>
     public int MaxEventPayloadLength { get; set; } = 4096;
@@ -26,6 +35,25 @@ public sealed class RoomLimits
 
     /// <summary>Largest text of one room property; the bot moves of a match take about a kilobyte.</summary>
     public int MaxPropertyTextLength { get; set; } = 4096;
+
+    /// <summary>
+    /// Room events one connection may raise a second, and in one burst. The autoplay at ten times
+    /// the game's speed raises a few a second at its busiest; a client past this is refused.
+    /// </summary>
+    public double EventsPerSecond { get; set; } = 50;
+
+    public double EventBurst { get; set; } = 100;
+
+    /// <summary>Other operations (joining, creating, leaving rooms and the lobby, flags, resuming) one connection may make a second, and in one burst.</summary>
+    public double OperationsPerSecond { get; set; } = 5;
+
+    public double OperationBurst { get; set; } = 20;
+
+    /// <summary>Refused calls within about ten seconds after which the service closes the connection.</summary>
+    public int RefusalsBeforeDisconnect { get; set; } = 200;
+
+    /// <summary>Largest message a client may send the room or chat hub, in bytes: the arguments of any one call.</summary>
+    public int MaxMessageBytes { get; set; } = 32 * 1024;
 
     public TimeSpan DropTimeout => TimeSpan.FromSeconds(DropTimeoutSeconds);
 

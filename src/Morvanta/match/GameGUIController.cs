@@ -112,6 +112,16 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     private MatchBanners? banners;
     private readonly List<string> departedNames = new();
     private int boardTurn;
+    private OutOfStepWatch? outOfStep;
+
+    /// <summary>The digest of the board at the start of the current turn.</summary>
+    private string turnDigest = "";
+
+    /// <summary>What the players are shown when this client's board and another's went apart.</summary>
+    public const string OutOfStepNotice = "The match went out of step with another player's game";
+
+    /// <summary>Lines of the match log written to the diagnostic log with an out-of-step report.</summary>
+    private const int OutOfStepLogLines = 30;
 
     /// <summary>Raised once, when the result window opens, with the digest of the final board.</summary>
     public event Action<string>? ResultWindowOpened;
@@ -166,7 +176,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         ActivePlayersInRoom = playerObjects.Count;
         myIndex = seating.MyIndex;
         LayOutSeats(seating.Placement(SecondPlayerOnDiagonal));
-        readiness = new MatchEventReadiness(playerObjects.Select(s => s.id).ToArray(), Panel, playerObjects.SelectMany(s => s.pawns).ToArray(),
+        readiness = new MatchEventReadiness(playerObjects.Select(s => s.id).ToArray(), playerObjects.Select(s => s.isBot).ToArray(), () => currentPlayerIndex, Panel, playerObjects.SelectMany(s => s.pawns).ToArray(),
             playerObjects.Select(s => s.dice?.GetComponent<GameDiceController>()).OfType<GameDiceController>().ToArray(), Context.Tweens);
         Game.myPlayerIndex = myIndex;
         currentPlayerIndex = Math.Clamp(Game.firstPlayerInGame, 0, playerObjects.Count - 1);
@@ -180,6 +190,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         Game.readyPlayersCount += seating.BotCount;
         Game.playerObjects = playerObjects;
         StartMatchLog();
+        outOfStep = new OutOfStepWatch(OnOutOfStep);
         foreach (var k in room is null ? [] : seating.SeatsGoneFrom(room))
         {
             Game.readyPlayersCount++;
@@ -298,6 +309,9 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         readiness?.TurnStarted(currentPlayerIndex);
         TurnsStarted++;
         matchLog?.TurnStarted(currentPlayerIndex);
+        // Before the turn's first step: a bot's turn moves the bots' lists at once.
+        turnDigest = MatchDigest.Of(this);
+        outOfStep?.TurnStarted(TurnsStarted, turnDigest);
         if (current.id == myId)
             SetMyTurn();
         else if (current.isBot)
@@ -364,6 +378,8 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
         setCurrentPlayerIndex(myIndex);
         Log.Info("PLAYER AFTER: " + Text(currentPlayerIndex) + " isbot: " + (playerObjects[currentPlayerIndex].isBot ? "True" : "False"));
         SetTurn();
+        if (!FinishWindowActive)
+            roomEvents?.RaiseEvent((byte)EnumPhoton.BoardDigest, EventPayload.Format(TurnsStarted) + ";" + turnDigest);
         Game.miniGame?.setOpponentTurn();
     }
 
@@ -401,7 +417,7 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     /// </summary>
     public void OnRoomEvent(byte code, string payload, string senderNickname)
     {
-        Log.Info("received event: " + Text(code));
+        Log.Debug("received event: " + Text(code));
         switch ((EnumPhoton)code)
         {
             case EnumPhoton.NextPlayerTurn:
@@ -433,6 +449,11 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
                     Log.Info(Ignored(EnumPhoton.FinishedGame) + "'" + payload + "' is no seat still playing");
                     return;
                 }
+                if (!MayFinish(k))
+                {
+                    Log.Info(Ignored(EnumPhoton.FinishedGame) + "'" + payload + "' has not brought its pawns home and is not the last seat playing");
+                    return;
+                }
                 SetFinishGame(payload, false);
                 return;
             case EnumPhoton.SendChatMessage:
@@ -442,7 +463,27 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             case EnumPhoton.AddFriend:
                 ShowFriendRequest(payload, senderNickname);
                 return;
+            case EnumPhoton.BoardDigest:
+                if (payload.Split(';') is [var turn, var digest] && int.TryParse(turn, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && GetPlayerPosition(senderNickname) >= 0)
+                    outOfStep?.PeerDigest(senderNickname, n, digest);
+                else
+                    Log.Info(Ignored(EnumPhoton.BoardDigest) + "'" + payload + "' from '" + senderNickname + "'");
+                return;
         }
+    }
+
+    /// <summary>
+    /// This client's board and another's went apart: the diagnostic log gets both digests and what
+    /// the match log last recorded, the players a notice, and the room service a report.
+    /// </summary>
+    private void OnOutOfStep(int turn, string ownDigest, string sender, string peerDigest)
+    {
+        var tail = Context.FindSingle<MatchLog>() is { } log && File.Exists(log.FilePath)
+            ? string.Join("\n", File.ReadLines(log.FilePath).TakeLast(OutOfStepLogLines))
+            : "(no match log)";
+        Log.Warning(FormattableString.Invariant($"Match out of step at turn {turn}: this board {ownDigest}, '{sender}' has {peerDigest}; the match log ends:\n{tail}"));
+        Notice.Show(Context, OutOfStepNotice);
+        room?.ReportOutOfStep(turn);
     }
 
     /// <summary>
@@ -521,6 +562,14 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     /// </summary>
     public bool IsReadyFor(byte code, string payload, string sender) =>
         FinishWindowActive || readiness is null || readiness.IsReadyFor(code, payload, sender, AllPlayersReady);
+
+    /// <summary>
+    /// What the rules let a seat's finish come from, judged on this client's board: its last needed
+    /// pawn home, or nobody else left playing, when the last human ranks itself.
+    /// </summary>
+    private bool MayFinish(int seat) =>
+        playerObjects[seat].pawns.Count(p => p.GetComponent<LudoPawnController>()?.InPlay().Path.AtHome ?? false) >= LandingOutcome.PawnsHomeNeeded(Game.mode)
+        || (readiness?.IsOnlySeatPlaying(seat) ?? true);
 
     private static string Ignored(EnumPhoton code) => "Ignored event " + Text((byte)code) + ": ";
 

@@ -22,4 +22,7 @@ public interface IMatchRoom
 
     /// <summary>Leaves the room; the room service tells the other players.</summary>
     void LeaveRoom();
+
+    /// <summary>Tells the room service this client's board and another's went apart at that turn, for its operators.</summary>
+    void ReportOutOfStep(int turn);
 }

@@ -15,6 +15,14 @@ namespace Morvanta.Match;
 /// </summary>
 public sealed class MatchEventQueue : Component, IRoomEventLink, IRoomEventListener
 {
+    /// <summary>
+    /// Match events kept waiting at most. An honest room keeps a few waiting at a time; a room
+    /// service that relays a flood cannot make this client hold more, and what comes past is dropped.
+    /// </summary>
+    public const int MaxWaiting = 4096;
+
+    private bool overflowReported;
+
     private readonly List<IRoomEventListener> listeners = new();
     private readonly Queue<Pending> waiting = new();
     private IRoomEventLink? room;
@@ -66,6 +74,13 @@ public sealed class MatchEventQueue : Component, IRoomEventLink, IRoomEventListe
         if (!IsMatchEvent(code))
         {
             Send(code, payload, senderNickname);
+            return;
+        }
+        if (waiting.Count >= MaxWaiting)
+        {
+            if (!overflowReported)
+                Log.Warning(FormattableString.Invariant($"More than {MaxWaiting} match events wait; dropping event {code} from '{senderNickname}' and any others past the limit"));
+            overflowReported = true;
             return;
         }
         waiting.Enqueue(new Pending(code, payload, senderNickname, false));

@@ -6,7 +6,7 @@ namespace Morvanta.Online;
 
 /// <summary>
 /// The room of the room service as the game scene sees it: the local nickname, who is still in the
-/// room, departures, the background timeout and leaving.
+/// room, departures, the background timeout, leaving and a match that went out of step.
 /// </summary>
 public sealed class MatchRoomLink : IMatchRoom, IDisposable
 {
@@ -27,6 +27,8 @@ public sealed class MatchRoomLink : IMatchRoom, IDisposable
     public void SetBackgroundTimeout(float seconds) => rooms.BackgroundTimeout = TimeSpan.FromSeconds(seconds);
 
     public void LeaveRoom() => rooms.LeaveRoom();
+
+    public void ReportOutOfStep(int turn) => rooms.ReportOutOfStep(turn);
 
     public void Dispose() => rooms.PlayerLeftRoom -= OnPlayerLeftRoom;
 

@@ -57,6 +57,9 @@ public interface IRoomService
     /// <summary>Sends an event with an int, a string or no content to the other players of the room.</summary>
     bool RaiseEvent(byte code, object? content);
 
+    /// <summary>Tells the service the match of the current room went out of step at that turn; the operators count it.</summary>
+    bool ReportOutOfStep(int turn);
+
     /// <summary>
     /// The engine reports the app going to or coming back from the background; past
     /// <see cref="BackgroundTimeout"/> in the background the client disconnects.

@@ -33,4 +33,11 @@ public enum EnumPhoton : byte
 
     /// <summary>The integer 0: a client's game scene started; the first turn waits for enough of these. The text "0" is read alike.</summary>
     ReadyToPlay = 179,
+
+    /// <summary>
+    /// "turn;digest": the digest of the sender's board at the start of that turn (the count of turns
+    /// started in the match), sent by a human's client after each of its own turns. A client whose
+    /// own digest of that turn differs tells its player the match went out of step.
+    /// </summary>
+    BoardDigest = 180,
 }

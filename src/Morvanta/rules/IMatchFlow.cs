@@ -14,6 +14,9 @@ public interface IMatchFlow
     /// <summary>Seat index whose turn it is; the seat every move event names.</summary>
     int GetCurrentPlayerIndex();
 
+    /// <summary>Turns started in this match; it tells two turns of one seat apart.</summary>
+    int TurnsStarted { get; }
+
     /// <summary>Stops the turn timers while a die rolls or a pawn walks.</summary>
     void PauseTimers();
 

@@ -18,6 +18,9 @@ public sealed record LandingOutcome(IReadOnlyList<Meeting> Meetings, bool Splits
     /// <summary>Pawns a seat needs home to finish in Classic and Master: all of them.</summary>
     public const int PawnsHomeToFinish = 4;
 
+    /// <summary>Pawns a seat of <paramref name="mode"/> needs home to finish.</summary>
+    public static int PawnsHomeNeeded(MyGameMode mode) => mode == MyGameMode.Quick ? PawnsHomeToFinishQuick : PawnsHomeToFinish;
+
     /// <summary>
     /// The landing of the pawn of <paramref name="lander"/>, which already stands last on its square.
     /// <paramref name="jointsEnabled"/>: own pawns form joints and every opposing pawn met is captured.
@@ -28,8 +31,7 @@ public sealed record LandingOutcome(IReadOnlyList<Meeting> Meetings, bool Splits
         var meetings = square.IsProtected ? [] : Meet(lander, square.Occupants, jointsEnabled);
         var splitsJoint = square.IsProtected && lander.InJoint;
         var countsFinishedPawn = turn.CountsHome && lander.AtHome;
-        var needed = mode == MyGameMode.Quick ? PawnsHomeToFinishQuick : PawnsHomeToFinish;
-        var finishes = countsFinishedPawn && turn.FinishedPawns + 1 == needed;
+        var finishes = countsFinishedPawn && turn.FinishedPawns + 1 == PawnsHomeNeeded(mode);
         // A capture and a pawn home each earn another roll.
         var rollsAgain = turn.RollAgain || meetings.Any(m => m.Kind == MeetingKind.Captures) || countsFinishedPawn;
         var next = finishes ? TurnAfterLanding.SeatFinished

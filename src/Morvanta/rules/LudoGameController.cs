@@ -49,6 +49,9 @@ public sealed class LudoGameController : Component, IMiniGame, IRoomEventListene
     /// <summary>The room of the match; none when the match is played on this device only.</summary>
     private IRoomEventLink? roomEvents;
 
+    /// <summary>The remote human's rolls and moves of the turn, judged before they reach the board.</summary>
+    private readonly PeerMoveCheck peerMoves = new();
+
     private static GameManager Game => GameManager.Instance;
 
     /// <summary>The match flow; the board cannot play a turn without one.</summary>
@@ -199,11 +202,12 @@ public sealed class LudoGameController : Component, IMiniGame, IRoomEventListene
     /// <summary>
     /// An event of the room. A roll, move or removal names a seat, and is applied only when it comes
     /// from the player seated there, so no client can roll or move for another; anything that does
-    /// not parse or names a seat or pawn that does not exist is ignored.
+    /// not parse or names a seat or pawn that does not exist is ignored, and so is a roll or move
+    /// the rules cannot produce on this board (<see cref="PeerMoveCheck"/>).
     /// </summary>
     public void OnRoomEvent(byte code, string payload, string senderNickname)
     {
-        Log.Info("Received event Ludo: " + code.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("Received event Ludo: " + code.ToString(CultureInfo.InvariantCulture));
         switch ((EnumGame)code)
         {
             case EnumGame.DiceRoll:
@@ -221,6 +225,12 @@ public sealed class LudoGameController : Component, IMiniGame, IRoomEventListene
                         Ignore(code, $"seat '{seat.id}' has no die");
                         return;
                     }
+                    if (peerMoves.RefuseRoll(MatchFlow.TurnsStarted, fields[1], MatchFlow.GetCurrentPlayerIndex()) is { } refusal)
+                    {
+                        Ignore(code, $"{refusal}");
+                        return;
+                    }
+                    peerMoves.Rolled(value);
                     MatchFlow.PauseTimers();
                     steps = value;
                     die.RollDiceStart(value);
@@ -238,6 +248,18 @@ public sealed class LudoGameController : Component, IMiniGame, IRoomEventListene
                     }
                     if (!TryTakePawn(code, seat, fields[0], out var pawn))
                         return;
+                    if (peerMoves.RefuseMove(MatchFlow.TurnsStarted, fields[1], MatchFlow.GetCurrentPlayerIndex(), value) is { } refusal)
+                    {
+                        Ignore(code, $"{refusal}");
+                        return;
+                    }
+                    var play = pawn.InPlay();
+                    if (MoveLegality.Judge(play.Path, value, play.HomeStretchLocked) is { Allowed: false } verdict)
+                    {
+                        Ignore(code, $"pawn {fields[0]} of seat {fields[1]} cannot move {value}: {verdict.DecidedBy}");
+                        return;
+                    }
+                    peerMoves.Moved();
                     steps = value;
                     pawn.MakeMovePC();
                     return;

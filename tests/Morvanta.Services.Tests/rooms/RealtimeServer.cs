@@ -26,6 +26,8 @@ public sealed class RealtimeServer : IAsyncLifetime
         server = await ServicesHost.StartEmbeddedAsync(dataDirectory, builder =>
         {
             builder.Configuration["Rooms:DropTimeoutSeconds"] = DropTimeout.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            // The order test sends 151 events at once, more than a player's burst in a match.
+            builder.Configuration["Rooms:EventBurst"] = "200";
             builder.Services.AddSingleton<IRoomTokenValidator>(Tokens);
         });
     }

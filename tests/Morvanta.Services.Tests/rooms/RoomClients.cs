@@ -14,10 +14,15 @@ public static class RoomClients
         RoomClientMethods.JoinRandomFailed, RoomClientMethods.PlayerEnteredRoom, RoomClientMethods.PlayerLeftRoom,
         RoomClientMethods.MasterClientSwitched, RoomClientMethods.RoomFlagsChanged, RoomClientMethods.LeftRoom,
         RoomClientMethods.Event, RoomClientMethods.EventRefused, RoomClientMethods.OperationRefused,
+        RoomClientMethods.ResumeGranted, RoomClientMethods.RoomResumed, RoomClientMethods.ResumeRefused,
     ];
 
     public static async Task<TestHubClient> ConnectPlayerAsync(this RealtimeServer server, string name) =>
-        (await server.ConnectAsync(RoomHub.Path, RealtimeServer.NewAccount(name))).Record(AllNotifications);
+        await server.ReconnectPlayerAsync(RealtimeServer.NewAccount(name));
+
+    /// <summary>A new connection of an account that may already have had one.</summary>
+    public static async Task<TestHubClient> ReconnectPlayerAsync(this RealtimeServer server, string accountId) =>
+        (await server.ConnectAsync(RoomHub.Path, accountId)).Record(AllNotifications);
 
     /// <summary>Room options whose every property is lobby-visible.</summary>
     public static RoomCreation Creation(int maxPlayers, params (string Key, RoomValue Value)[] properties) =>

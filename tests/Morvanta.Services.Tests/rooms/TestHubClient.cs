@@ -107,7 +107,7 @@ public sealed class TestHubClient : IAsyncDisposable
     private static int ArgumentCount(string method) => method switch
     {
         "LeftRoom" => 0,
-        "EventRefused" or "OperationRefused" or "RoomFlagsChanged" => 2,
+        "EventRefused" or "OperationRefused" or "RoomFlagsChanged" or "ResumeGranted" => 2,
         _ => 1,
     };
 }

@@ -1,3 +1,4 @@
+using Morvanta.Match;
 using Morvanta.Rules;
 
 namespace Morvanta.Tests.Match;
@@ -26,6 +27,17 @@ public class EventQueueTests
         Assert.Equal(0, table.Pawn(1, 0).currentPosition);
         Assert.True(table.Flow.TurnsStarted >= 3);
         table.AssertNoFaults();
+    }
+
+    [Fact]
+    public void NoMoreThanTheLimitOfEventsWaitAndTheRestIsDroppedWithOneWarning()
+    {
+        var table = GameSceneTable.InRoom("carol", Seats, first: 0, type: MyGameType.Private);
+        for (var i = 0; i < MatchEventQueue.MaxWaiting + 50; i++)
+            table.Receive(EnumPhoton.NextPlayerTurn, "1", "alice");
+
+        Assert.Equal(MatchEventQueue.MaxWaiting, table.Queue.Waiting);
+        Assert.Single(table.Log.Lines, l => l.StartsWith("More than " + MatchEventQueue.MaxWaiting, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -21,6 +21,11 @@ public sealed class FakeMatchRoom(string localNickname, IEnumerable<string> play
 
     public void LeaveRoom() => Left = true;
 
+    /// <summary>The turns at which the scene reported the match out of step.</summary>
+    public List<int> OutOfStepReports { get; } = new();
+
+    public void ReportOutOfStep(int turn) => OutOfStepReports.Add(turn);
+
     public void Leave(string nickname)
     {
         players.Remove(nickname);

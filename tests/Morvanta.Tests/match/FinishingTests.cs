@@ -11,6 +11,7 @@ public class FinishingTests
     {
         var table = GameSceneTable.InRoom("alice", Room4, first: 1);
         var flow = table.Flow;
+        table.BringHome(1);
         table.Receive(EnumPhoton.FinishedGame, "bob", "bob");
         table.Receive(EnumPhoton.NextPlayerTurn, "1", "bob");
         Assert.True(flow.Panel(1)!.Crown!.ActiveSelf, "the first finisher wears the crown");

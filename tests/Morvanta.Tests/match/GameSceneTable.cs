@@ -136,5 +136,9 @@ public sealed class GameSceneTable : HeadlessTestClient
             }
         });
 
+    /// <summary>Stands every pawn of a seat on its home square, as a seat that has brought them all home.</summary>
+    public void BringHome(int seat) =>
+        Place(seat, Enumerable.Repeat(MatchTable.PathLength - 1, 4).ToArray());
+
     public int SeatOf(string id) => In(() => Flow.GetPlayerPosition(id));
 }

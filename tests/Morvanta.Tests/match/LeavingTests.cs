@@ -43,6 +43,7 @@ public class LeavingTests
     public void AFinishedSeatThatLeavesKeepsItsRankAndTheCountOfPlayersStays()
     {
         var table = GameSceneTable.InRoom("alice", ["alice", "bob", "carol", "dave"], first: 1);
+        table.BringHome(1);
         table.Receive(EnumPhoton.FinishedGame, "bob", "bob");
         var before = table.Flow.ActivePlayersInRoom;
         table.In(() => table.Room!.Leave("bob"));

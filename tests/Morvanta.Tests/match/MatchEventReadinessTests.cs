@@ -16,7 +16,8 @@ public class MatchEventReadinessTests
 
     /// <summary>
     /// <paramref name="seats"/> gives each seat's panel: P still playing, F finished, L left.
-    /// <paramref name="turnOf"/> is the seat whose turn has started here, -1 for none.
+    /// <paramref name="turnOf"/> is the seat whose turn has started here and holds the turn, -1 for
+    /// none (the bot seat 0 holds it then). Seat 2's turn is out of turn for seat 1.
     /// </summary>
     [Theory]
     [InlineData(Roll, "6;1", "alice", 1, "PPP", true, false, true)]
@@ -34,7 +35,7 @@ public class MatchEventReadinessTests
     [InlineData(Roll, "6;7", "alice", 0, "PPP", true, false, true)]
     [InlineData(Roll, "6;1", "alice", 0, "PLP", true, false, true)]
     [InlineData(Roll, "6;1", "alice", 0, "PFP", true, false, true)]
-    [InlineData(Pass, "1", "alice", 0, "PFP", true, false, false)]
+    [InlineData(Pass, "1", "alice", 0, "PFP", true, false, true)]
     [InlineData(Pass, "1", "alice", 1, "PFP", true, false, true)]
     [InlineData(Pass, "1", "alice", 0, "PLP", true, false, true)]
     [InlineData(Finish, "alice", "alice", 1, "PPP", true, false, true)]
@@ -46,6 +47,13 @@ public class MatchEventReadinessTests
     [InlineData(Finish, "alice", "carol", 0, "PPP", true, false, true)]
     [InlineData(Finish, "dave", "dave", 0, "PPP", true, false, true)]
     [InlineData((byte)EnumPhoton.SendChatMessage, "Hi;1", "alice", 0, "PPP", true, false, true)]
+    [InlineData(Roll, "6;1", "alice", 2, "PPP", true, false, true)]
+    [InlineData(Move, "0;1;6", "alice", 2, "PPP", true, false, true)]
+    [InlineData(Remove, "1;0", "alice", 2, "PPP", true, false, true)]
+    [InlineData(Pass, "1", "alice", 2, "PPP", true, false, true)]
+    [InlineData(Finish, "alice", "alice", 2, "PPP", true, false, true)]
+    [InlineData(Finish, "alice", "alice", 0, "PPL", true, false, false)]
+    [InlineData(Roll, "6;1", "alice", 2, "PPP", false, false, false)]
     public void AnEventOfASeatStillPlayingWaitsForThatSeatsTurnHereAndForThePawnsToStandStill(
         byte code, string payload, string sender, int turnOf, string seats, bool matchStarted, bool aPawnWalks, bool ready)
     {
@@ -55,7 +63,7 @@ public class MatchEventReadinessTests
         var pawns = Enumerable.Range(0, 3).Select(s => new ScreenObject("pawn" + s)).ToArray();
         if (aPawnWalks)
             context.Tweens.MoveTo(pawns[2], new Vector2(40, 0), 1f);
-        var readiness = new MatchEventReadiness(["_BOT0", "alice", "carol"], k => panels.ElementAtOrDefault(k), pawns, [], context.Tweens);
+        var readiness = new MatchEventReadiness(["_BOT0", "alice", "carol"], [true, false, false], () => Math.Max(turnOf, 0), k => panels.ElementAtOrDefault(k), pawns, [], context.Tweens);
         readiness.TurnStarted(1);
         readiness.TurnPassed();
         if (turnOf >= 0)

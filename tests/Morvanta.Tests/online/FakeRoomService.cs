@@ -138,6 +138,14 @@ public sealed class FakeRoomService(IMainThreadDispatcher dispatcher, Func<float
         return CurrentRoom is not null;
     }
 
+    public List<int> OutOfStepReports { get; } = new();
+
+    public bool ReportOutOfStep(int turn)
+    {
+        OutOfStepReports.Add(turn);
+        return CurrentRoom is not null;
+    }
+
     public void SetApplicationPaused(bool paused)
     {
     }

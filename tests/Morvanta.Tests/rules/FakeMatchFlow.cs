@@ -10,6 +10,8 @@ public sealed class FakeMatchFlow : Component, IMatchFlow
 
     public int CurrentPlayerIndex { get; set; }
 
+    public int TurnsStarted { get; set; }
+
     public Sound? myTurnSource { get; } = new("turn_chime");
 
     public int Count(string call) => Calls.Count(c => c == call);

@@ -83,6 +83,7 @@ public sealed class MatchTable : HeadlessTestClient
     {
         In(() => Game.currentPlayer = Seat(seat));
         Flow.CurrentPlayerIndex = seat;
+        Flow.TurnsStarted++;
     }
 
     /// <summary>Stands a pawn on a square of its path without a walk, as if it had landed there earlier.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Morvanta.Rules;
 
 namespace Morvanta.Tests.Rules;
@@ -72,9 +73,56 @@ public sealed class MoveEventTests
         table.Place(1, 1, 20);
         table.Join(1, 0, 1);
 
+        Receive(table, (byte)EnumGame.DiceRoll, "6;1", "bob");
         Receive(table, (byte)EnumGame.PawnMove, "1;1;6", "bob");
 
         Assert.True(table.Pawn(1, 0).currentPosition == 23 && table.Pawn(1, 1).currentPosition == 23, "a joint moves half of the 6 it was sent");
+    }
+
+    /// <summary>
+    /// Bob's events of his turn, "code:payload" joined by spaces, with his pawn 0 on square 20 and
+    /// pawn 1 in its base: each sequence ends in one the rules cannot produce, which is ignored.
+    /// </summary>
+    [Theory]
+    [InlineData("51:0;1;4", "moved without a roll")]
+    [InlineData("50:4;1 51:0;1;5", "moved 5 on a roll of 4")]
+    [InlineData("50:4;1 51:1;1;4", "cannot move 4: BaseNeedsSix")]
+    [InlineData("50:4;1 50:3;1", "rolled again before moving its 4")]
+    [InlineData("50:4;1 51:0;1;4 51:0;1;4", "moved without a roll")]
+    [InlineData("50:6;1 51:0;1;6 50:6;1 51:0;1;6 50:6;1 51:0;1;6", "moved on its third six in a row")]
+    public void ARollOrMoveTheRulesCannotProduceIsIgnored(string events, string reason)
+    {
+        var table = RemoteTurn();
+        table.Place(1, 0, 20);
+        var sent = events.Split(' ').Select(e => e.Split(':')).ToArray();
+        foreach (var e in sent[..^1])
+            Receive(table, byte.Parse(e[0], CultureInfo.InvariantCulture), e[1], "bob");
+        var before = table.Pawn(1, 0).currentPosition;
+        Assert.False(table.Log.Has("Ignored event"), "the events before the last are what the rules produce");
+
+        Receive(table, byte.Parse(sent[^1][0], CultureInfo.InvariantCulture), sent[^1][1], "bob");
+
+        Assert.Contains(table.Log.Lines, l => l.StartsWith("Ignored event", StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
+        Assert.Equal(before, table.Pawn(1, 0).currentPosition);
+        Assert.Equal(-1, table.Pawn(1, 1).currentPosition);
+    }
+
+    [Fact]
+    public void ARollOutOfItsSeatsTurnIsIgnoredAndTheNextTurnStartsAfresh()
+    {
+        var table = RemoteTurn();
+        table.Place(1, 0, 20);
+        Receive(table, (byte)EnumGame.DiceRoll, "4;1", "bob");
+        table.SetTurn(2);
+
+        Receive(table, (byte)EnumGame.DiceRoll, "5;1", "bob");
+        Assert.Contains(table.Log.Lines, l => l.EndsWith("seat 1 rolled in the turn of seat 2", StringComparison.Ordinal));
+        Assert.Equal(4, table.Dice(1).steps);
+
+        table.SetTurn(1);
+        Receive(table, (byte)EnumGame.DiceRoll, "5;1", "bob");
+        Receive(table, (byte)EnumGame.PawnMove, "0;1;5", "bob");
+        Assert.Equal(25, table.Pawn(1, 0).currentPosition);
     }
 
     [Fact]

@@ -18,11 +18,12 @@ public sealed class SteppedGameClient : IDisposable
     private readonly TimeSpan pause;
     private readonly string profile;
 
-    public SteppedGameClient(Uri server, TimeSpan pauseBetweenFrames)
+    public SteppedGameClient(Uri server, TimeSpan pauseBetweenFrames, Func<ClientOptions, ClientOptions>? configure = null)
     {
         profile = Directory.CreateTempSubdirectory("morvanta-bench-profile-").FullName;
         pause = pauseBetweenFrames;
-        Context = GameClient.Create(new ClientOptions { ProfileDirectory = profile, ServerAddress = server }, new HeadlessPlatform(), NullLoggerFactory.Instance);
+        var options = new ClientOptions { ProfileDirectory = profile, ServerAddress = server };
+        Context = GameClient.Create(configure?.Invoke(options) ?? options, new HeadlessPlatform(), NullLoggerFactory.Instance);
         driver = new HeadlessDriver(Context);
     }
 
@@ -58,6 +59,13 @@ public sealed class SteppedGameClient : IDisposable
         }
 
         return true;
+    }
+
+    /// <summary>Steps one frame and lets the pause between frames pass.</summary>
+    public void Step()
+    {
+        driver.Step();
+        Thread.Sleep(pause);
     }
 
     /// <summary>Logs in as a new guest, as a player's tap on the login screen does, and waits for the menu with the record loaded.</summary>

@@ -30,8 +30,23 @@ public sealed class RoomsLoadClient : IAsyncDisposable
         connection.On<byte, string>(RoomClientMethods.EventRefused, (_, reason) => Interlocked.Increment(ref refusedEvents));
     }
 
+    /// <summary>How a flooder's events begin, so that receivers count them apart from the paced ones.</summary>
+    private const string FloodMark = "F;";
+
+    private static readonly RoomValue FloodPayload = RoomValue.Of(FloodMark + new string('x', 4000));
+
     private int refusedEvents;
     private int returnedToSender;
+    private int floodReceived;
+
+    /// <summary>Flood events this client received from a flooder of its room.</summary>
+    public int FloodReceived => floodReceived;
+
+    /// <summary>Flood events this client handed to its connection.</summary>
+    public long Flooded { get; private set; }
+
+    /// <summary>The service closed this client's connection.</summary>
+    public bool ClosedByService { get; private set; }
 
     public string AccountId { get; }
 
@@ -97,6 +112,27 @@ public sealed class RoomsLoadClient : IAsyncDisposable
         }
     }
 
+    /// <summary>Sends flood events as fast as the connection takes them until <paramref name="stop"/> or the service closes it.</summary>
+    public async Task FloodAsync(CancellationToken stop)
+    {
+        connection.Closed += _ =>
+        {
+            ClosedByService = true;
+            return Task.CompletedTask;
+        };
+        try
+        {
+            while (!stop.IsCancellationRequested && connection.State == HubConnectionState.Connected)
+            {
+                await connection.SendAsync(RoomHubMethods.RaiseEvent, EventCode, FloodPayload, stop);
+                Flooded++;
+            }
+        }
+        catch (Exception exception) when (exception is OperationCanceledException or InvalidOperationException or IOException)
+        {
+        }
+    }
+
     public ValueTask DisposeAsync() => connection.DisposeAsync();
 
     private void OnEvent(RoomEventDelivery roomEvent)
@@ -107,7 +143,12 @@ public sealed class RoomsLoadClient : IAsyncDisposable
             Interlocked.Increment(ref returnedToSender);
             return;
         }
-        var fields = roomEvent.Content!.Text!.Split(';');
+        if (roomEvent.Content!.Text!.StartsWith(FloodMark, StringComparison.Ordinal))
+        {
+            Interlocked.Increment(ref floodReceived);
+            return;
+        }
+        var fields = roomEvent.Content.Text.Split(';');
         var sentAt = long.Parse(fields[1], CultureInfo.InvariantCulture);
         Ledger.Record(roomEvent.Sender, int.Parse(fields[0], CultureInfo.InvariantCulture), Stopwatch.GetElapsedTime(sentAt, now).TotalMilliseconds);
     }

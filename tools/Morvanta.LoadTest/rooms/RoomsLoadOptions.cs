@@ -5,8 +5,10 @@ namespace Morvanta.LoadTest.Rooms;
 /// <summary>
 /// The command line of the rooms benchmark. Without --server the tool starts the services itself in
 /// a second process, so that each side of the many connections has its own open-file limit.
+/// --flooders N makes the first player of each of the first N rooms send 4 KB events as fast as it
+/// can instead of one every two seconds.
 /// </summary>
-public sealed record RoomsLoadOptions(Uri? Server, int Clients, int Seconds, bool Serve)
+public sealed record RoomsLoadOptions(Uri? Server, int Clients, int Seconds, bool Serve, int Flooders)
 {
     public const int PlayersPerRoom = 4;
 
@@ -16,6 +18,7 @@ public sealed record RoomsLoadOptions(Uri? Server, int Clients, int Seconds, boo
         var clients = 10_000;
         var seconds = 30;
         var serve = false;
+        var flooders = 0;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -29,6 +32,9 @@ public sealed record RoomsLoadOptions(Uri? Server, int Clients, int Seconds, boo
                 case "--seconds":
                     seconds = int.Parse(Value(args, ++i), CultureInfo.InvariantCulture);
                     break;
+                case "--flooders":
+                    flooders = int.Parse(Value(args, ++i), CultureInfo.InvariantCulture);
+                    break;
                 case "--serve":
                     serve = true;
                     break;
@@ -38,7 +44,9 @@ public sealed record RoomsLoadOptions(Uri? Server, int Clients, int Seconds, boo
         }
         if (clients < PlayersPerRoom || clients % PlayersPerRoom != 0)
             throw new ArgumentException($"--clients must be a positive multiple of {PlayersPerRoom}.");
-        return new RoomsLoadOptions(server, clients, seconds, serve);
+        if (flooders < 0 || flooders > clients / PlayersPerRoom)
+            throw new ArgumentException("--flooders is at most one a room.");
+        return new RoomsLoadOptions(server, clients, seconds, serve, flooders);
     }
 
     private static string Value(IReadOnlyList<string> args, int index) =>

@@ -15,6 +15,7 @@ public sealed class RoomsLoadRun
     private static readonly TimeSpan Drain = TimeSpan.FromSeconds(3);
 
     private readonly List<RoomsLoadClient> clients = [];
+    private int flooders;
 
     public IReadOnlyList<RoomsLoadClient> Clients => clients;
 
@@ -24,9 +25,16 @@ public sealed class RoomsLoadRun
 
     public long EventsSent => clients.Sum(client => (long)client.Sent);
 
-    public long Deliveries => clients.Sum(client => (long)client.Ledger.Received);
+    public long Deliveries => Paced.Sum(client => (long)client.Ledger.Received);
 
-    public long Lost => EventsSent * (RoomsLoadOptions.PlayersPerRoom - 1) - Deliveries;
+    /// <summary>Paced events that did not reach every paced player of their room; a flooder's receipts do not count.</summary>
+    public long Lost => Paced.Sum(client => (long)client.Sent * (RoomsLoadOptions.PlayersPerRoom - 1 - (IsInFloodedRoom(client) ? 1 : 0))) - Deliveries;
+
+    public long Flooded => clients.Sum(client => client.Flooded);
+
+    public long FloodDeliveries => clients.Sum(client => (long)client.FloodReceived);
+
+    public int FloodersClosed => clients.Take(flooders * RoomsLoadOptions.PlayersPerRoom).Where((_, i) => IsFlooder(i)).Count(client => client.ClosedByService);
 
     public long Reordered => clients.Sum(client => (long)client.Ledger.Reordered);
 
@@ -36,7 +44,13 @@ public sealed class RoomsLoadRun
 
     public long Refused => clients.Sum(client => (long)client.Refused);
 
-    public List<double> Latencies => clients.SelectMany(client => client.Ledger.LatenciesMs).ToList();
+    public List<double> Latencies => Paced.SelectMany(client => client.Ledger.LatenciesMs).ToList();
+
+    private IEnumerable<RoomsLoadClient> Paced => clients.Where((_, i) => !IsFlooder(i));
+
+    private bool IsFlooder(int index) => index % RoomsLoadOptions.PlayersPerRoom == 0 && index / RoomsLoadOptions.PlayersPerRoom < flooders;
+
+    private bool IsInFloodedRoom(RoomsLoadClient client) => clients.IndexOf(client) / RoomsLoadOptions.PlayersPerRoom < flooders;
 
     /// <summary>Connects and seats <paramref name="count"/> clients; throws <see cref="RoomsConnectionsStoppedException"/> when they cannot all connect.</summary>
     public async Task SeatAsync(Uri server, IRoomsTokenSource tokens, int count, string runName)
@@ -86,12 +100,19 @@ public sealed class RoomsLoadRun
         }));
     }
 
-    /// <summary>Everyone plays for <paramref name="duration"/>, each on its own phase of the two seconds, then the last events drain.</summary>
-    public async Task PlayAsync(TimeSpan duration)
+    /// <summary>
+    /// Everyone plays for <paramref name="duration"/>, each on its own phase of the two seconds, but
+    /// for the first player of each of the first <paramref name="flooding"/> rooms, which floods;
+    /// then the last events drain.
+    /// </summary>
+    public async Task PlayAsync(TimeSpan duration, int flooding = 0)
     {
+        flooders = flooding;
         using var stop = new CancellationTokenSource();
         var started = Stopwatch.GetTimestamp();
-        var playing = clients.Select((client, i) => client.PlayAsync(EventInterval * ((double)i / clients.Count), EventInterval, stop.Token)).ToList();
+        var playing = clients.Select((client, i) => IsFlooder(i)
+            ? Task.Run(() => client.FloodAsync(stop.Token))
+            : client.PlayAsync(EventInterval * ((double)i / clients.Count), EventInterval, stop.Token)).ToList();
         stop.CancelAfter(duration);
         await Task.WhenAll(playing);
         Played = Stopwatch.GetElapsedTime(started);

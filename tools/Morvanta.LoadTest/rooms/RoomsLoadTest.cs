@@ -47,7 +47,7 @@ public static class RoomsLoadTest
             int scrapes;
             await using (var scraper = RoomsMetricsScraper.Start(server))
             {
-                await full.PlayAsync(TimeSpan.FromSeconds(options.Seconds));
+                await full.PlayAsync(TimeSpan.FromSeconds(options.Seconds), options.Flooders);
                 scrapes = scraper.Scrapes;
             }
             Report(full, low, floor, scrapes);
@@ -82,6 +82,9 @@ public static class RoomsLoadTest
         Line("duplicated", full.Duplicated, "");
         Line("returned_to_sender", full.ReturnedToSender, "");
         Line("refused", full.Refused, "");
+        Line("flood_events_sent", full.Flooded, "");
+        Line("flood_deliveries", full.FloodDeliveries, "");
+        Line("flooders_closed", full.FloodersClosed, "");
         Line("ws_echo_p50_ms", floorP50, "ms");
         Line("low_load_delivery_p50_ms", lowP50, "ms");
         Line("overhead_ratio", lowP50 / floorP50, "");

@@ -8,6 +8,9 @@ namespace Morvanta.Platform.Engine;
 /// </summary>
 public static class Log
 {
+    /// <summary>A line written only when the log is set to show the finest detail, such as every room event received.</summary>
+    public static void Debug(string message) => Logger?.LogDebug("{Message}", message);
+
     public static void Info(string message) => Logger?.LogInformation("{Message}", message);
 
     public static void Warning(string message) => Logger?.LogWarning("{Message}", message);

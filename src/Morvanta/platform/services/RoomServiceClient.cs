@@ -7,7 +7,10 @@ namespace Morvanta.Platform.Services;
 /// <summary>
 /// The game's client of the room service over SignalR. Notifications are applied to the client's
 /// state and raised on the main thread, one at a time, in the order the service sent them, so a
-/// handler always sees the room as the notification left it.
+/// handler always sees the room as the notification left it. When the connection breaks while in
+/// a room, the client reconnects by itself and takes its seat back (<see cref="RoomSeatResume"/>):
+/// the game sees no break, only late messages, unless the service no longer keeps the seat, which
+/// is then a lost connection as before.
 /// </summary>
 public sealed class RoomServiceClient : IRoomService
 {
@@ -21,6 +24,10 @@ public sealed class RoomServiceClient : IRoomService
     private Timer? backgroundTimer;
     private bool joiningFromLobby;
     private bool createdRoomPending;
+    private Uri? hubAddress;
+    private string? roomToken;
+    private RoomSeatResume? seat;
+    private Timer? retryTimer;
 
     public RoomServiceClient(IMainThreadDispatcher dispatcher, ILogger<RoomServiceClient> logger)
     {
@@ -68,9 +75,17 @@ public sealed class RoomServiceClient : IRoomService
     public void Connect(Uri serviceAddress, string roomToken)
     {
         connection?.Abandon();
+        StopResuming();
         ResetToDisconnected();
         State = RoomConnectionState.Connecting;
-        var opened = new RoomServiceConnection(new Uri(serviceAddress, HubPath), roomToken, dispatcher, logger);
+        hubAddress = new Uri(serviceAddress, HubPath);
+        this.roomToken = roomToken;
+        Open();
+    }
+
+    private void Open()
+    {
+        var opened = new RoomServiceConnection(hubAddress!, roomToken!, dispatcher, logger);
         connection = opened;
         opened.On(RoomClientMethods.ConnectedToMaster, [typeof(string)], a => OnConnectedToMaster((string)a[0]!));
         opened.On(RoomClientMethods.JoinedLobby, [typeof(List<RoomListing>)], a => OnJoinedLobby((List<RoomListing>)a[0]!));
@@ -80,18 +95,29 @@ public sealed class RoomServiceClient : IRoomService
         opened.On(RoomClientMethods.JoinedRoom, [typeof(RoomSnapshot)], a => OnJoinedRoom((RoomSnapshot)a[0]!));
         opened.On(RoomClientMethods.JoinRoomFailed, [typeof(string)], a => OnJoinFailed(JoinRoomFailed, (string)a[0]!));
         opened.On(RoomClientMethods.JoinRandomFailed, [typeof(string)], a => OnJoinFailed(JoinRandomFailed, (string)a[0]!));
-        opened.On(RoomClientMethods.PlayerEnteredRoom, [typeof(RoomPlayer)], a => InRoomOnly(room => { room.Add((RoomPlayer)a[0]!); PlayerEnteredRoom?.Invoke((RoomPlayer)a[0]!); }));
-        opened.On(RoomClientMethods.PlayerLeftRoom, [typeof(RoomPlayer)], a => InRoomOnly(room => { room.Remove((RoomPlayer)a[0]!); PlayerLeftRoom?.Invoke((RoomPlayer)a[0]!); }));
-        opened.On(RoomClientMethods.MasterClientSwitched, [typeof(RoomPlayer)], a => InRoomOnly(room => OnMasterClientSwitched(room, (RoomPlayer)a[0]!)));
-        opened.On(RoomClientMethods.RoomFlagsChanged, [typeof(bool), typeof(bool)], a => InRoomOnly(room => OnRoomFlagsChanged(room, (bool)a[0]!, (bool)a[1]!)));
+        opened.On(RoomClientMethods.PlayerEnteredRoom, [typeof(RoomPlayer)], a => RoomMessage(room => { room.Add((RoomPlayer)a[0]!); PlayerEnteredRoom?.Invoke((RoomPlayer)a[0]!); }));
+        opened.On(RoomClientMethods.PlayerLeftRoom, [typeof(RoomPlayer)], a => RoomMessage(room => { room.Remove((RoomPlayer)a[0]!); PlayerLeftRoom?.Invoke((RoomPlayer)a[0]!); }));
+        opened.On(RoomClientMethods.MasterClientSwitched, [typeof(RoomPlayer)], a => RoomMessage(room => OnMasterClientSwitched(room, (RoomPlayer)a[0]!)));
+        opened.On(RoomClientMethods.RoomFlagsChanged, [typeof(bool), typeof(bool)], a => RoomMessage(room => OnRoomFlagsChanged(room, (bool)a[0]!, (bool)a[1]!)));
         opened.On(RoomClientMethods.LeftRoom, [], _ => OnLeftRoom());
-        opened.On(RoomClientMethods.Event, [typeof(RoomEventDelivery)], a => InRoomOnly(_ => EventReceived?.Invoke(((RoomEventDelivery)a[0]!).ToRoomEvent())));
+        opened.On(RoomClientMethods.Event, [typeof(RoomEventDelivery)], a => RoomMessage(_ => EventReceived?.Invoke(((RoomEventDelivery)a[0]!).ToRoomEvent())));
         opened.On(RoomClientMethods.EventRefused, [typeof(byte), typeof(string)], a => EventRefused?.Invoke((byte)a[0]!, (string)a[1]!));
         opened.On(RoomClientMethods.OperationRefused, [typeof(string), typeof(string)], a => OperationRefused?.Invoke((string)a[0]!, (string)a[1]!));
+        opened.On(RoomClientMethods.ResumeGranted, [typeof(string), typeof(double)], a => OnResumeGranted((string)a[0]!, (double)a[1]!));
+        opened.On(RoomClientMethods.RoomResumed, [typeof(long)], a => OnRoomResumed((long)a[0]!));
+        opened.On(RoomClientMethods.ResumeRefused, [typeof(string)], a => OnResumeRefused((string)a[0]!));
         opened.Start(cause => OnDisconnected(opened, cause));
     }
 
-    public void Disconnect() => connection?.Stop(DisconnectCause.ClientDisconnect);
+    public void Disconnect()
+    {
+        if (seat is { Resuming: true } && connection is null)
+        {
+            GiveUpResuming(DisconnectCause.ClientDisconnect);
+            return;
+        }
+        connection?.Stop(DisconnectCause.ClientDisconnect);
+    }
 
     public bool JoinLobby() => State == RoomConnectionState.ReadyForMatchmaking && Send(RoomHubMethods.JoinLobby);
 
@@ -104,6 +130,12 @@ public sealed class RoomServiceClient : IRoomService
 
     public bool LeaveRoom()
     {
+        if (seat is { Resuming: true })
+        {
+            // The seat is not this client's until it is back; leaving now is losing the connection.
+            GiveUpResuming(DisconnectCause.ConnectionLost);
+            return false;
+        }
         if (State != RoomConnectionState.InRoom || !Send(RoomHubMethods.LeaveRoom))
             return false;
         State = RoomConnectionState.Leaving;
@@ -114,11 +146,17 @@ public sealed class RoomServiceClient : IRoomService
 
     public bool SetRoomVisible(bool isVisible) => InRoom && Send(RoomHubMethods.SetRoomFlags, null, isVisible);
 
+    /// <summary>While the seat is being taken back, an event waits and goes once it is back.</summary>
     public bool RaiseEvent(byte code, object? content)
     {
         var payload = RoomWireConversions.ToRoomValue(content);
-        return InRoom && Send(RoomHubMethods.RaiseEvent, code, payload);
+        if (!InRoom)
+            return false;
+        seat?.Sent(code, payload);
+        return seat is { Resuming: true } || Send(RoomHubMethods.RaiseEvent, code, payload);
     }
+
+    public bool ReportOutOfStep(int turn) => InRoom && seat is not { Resuming: true } && Send(RoomHubMethods.ReportOutOfStep, turn);
 
     /// <summary>
     /// A minimised window keeps running, so the timeout is kept here: the connection closes once the
@@ -155,6 +193,11 @@ public sealed class RoomServiceClient : IRoomService
 
     private void OnConnectedToMaster(string nickName)
     {
+        if (seat is { Resuming: true } resume)
+        {
+            Send(RoomHubMethods.ResumeRoom, resume.RoomName, resume.Token, resume.Received);
+            return;
+        }
         NickName = nickName;
         State = RoomConnectionState.ReadyForMatchmaking;
         ConnectedToMaster?.Invoke();
@@ -197,6 +240,7 @@ public sealed class RoomServiceClient : IRoomService
             return;
         CurrentRoom = snapshot.ToRoom();
         State = RoomConnectionState.InRoom;
+        seat = new RoomSeatResume(CurrentRoom.Name);
         if (joiningFromLobby)
         {
             // The service takes a player out of the lobby when it enters a room; matchmaking
@@ -236,16 +280,52 @@ public sealed class RoomServiceClient : IRoomService
         if (State != RoomConnectionState.Leaving)
             return;
         CurrentRoom = null;
+        seat = null;
         State = RoomConnectionState.ReadyForMatchmaking;
         LeftRoom?.Invoke();
         ConnectedToMaster?.Invoke();
     }
 
-    /// <summary>Room notifications count only while in the room: a room being joined or left is not this client's any more.</summary>
-    private void InRoomOnly(Action<Room> apply)
+    /// <summary>
+    /// Room notifications count only while in the room: a room being joined or left is not this
+    /// client's any more. While the seat is being taken back, what the room sends is left alone:
+    /// the service sends it again once the seat is back.
+    /// </summary>
+    private void RoomMessage(Action<Room> apply)
     {
-        if (State == RoomConnectionState.InRoom && CurrentRoom is { } room)
-            apply(room);
+        if (State != RoomConnectionState.InRoom || CurrentRoom is not { } room || seat is { Resuming: true })
+            return;
+        seat?.MessageReceived();
+        apply(room);
+    }
+
+    private void OnResumeGranted(string token, double seconds)
+    {
+        if (State == RoomConnectionState.InRoom && seat is { Token: null })
+            seat.Granted(token, TimeSpan.FromSeconds(seconds));
+    }
+
+    private void OnRoomResumed(long receivedByService)
+    {
+        if (seat is not { Resuming: true } resume)
+            return;
+        if (resume.Resumed(receivedByService) is not { } unsent)
+        {
+            logger.LogWarning("The room seat came back, but events sent during the break are no longer kept");
+            GiveUpResuming(DisconnectCause.ConnectionLost);
+            return;
+        }
+        logger.LogInformation("Room connection resumed; {Count} events sent again", unsent.Count);
+        foreach (var (code, content) in unsent)
+            Send(RoomHubMethods.RaiseEvent, code, content);
+    }
+
+    private void OnResumeRefused(string reason)
+    {
+        if (seat is not { Resuming: true })
+            return;
+        logger.LogWarning("The room seat could not be resumed: {Reason}", reason);
+        GiveUpResuming(DisconnectCause.ConnectionLost);
     }
 
     private void OnDisconnected(RoomServiceConnection ended, DisconnectCause cause)
@@ -253,9 +333,49 @@ public sealed class RoomServiceClient : IRoomService
         if (!ReferenceEquals(ended, connection))
             return;
         connection = null;
+        if (cause is DisconnectCause.ConnectionLost or DisconnectCause.ServerUnreachable && State == RoomConnectionState.InRoom && seat is { Token: not null } resume)
+        {
+            if (!resume.Resuming)
+            {
+                logger.LogInformation("Room connection lost in room {Room}; taking the seat back", resume.RoomName);
+                resume.Broke(DateTime.UtcNow);
+            }
+            if (DateTime.UtcNow < resume.GiveUpAt)
+            {
+                ScheduleTry(resume.NextDelay());
+                return;
+            }
+            logger.LogWarning("The room seat was not taken back in time");
+            cause = DisconnectCause.ConnectionLost;
+        }
+        GiveUpResuming(cause);
+    }
+
+    private void ScheduleTry(TimeSpan delay)
+    {
+        retryTimer?.Dispose();
+        retryTimer = new Timer(_ => dispatcher.Post(() =>
+        {
+            if (seat is { Resuming: true } && connection is null)
+                Open();
+        }), null, delay, Timeout.InfiniteTimeSpan);
+    }
+
+    private void GiveUpResuming(DisconnectCause cause)
+    {
+        connection?.Abandon();
+        connection = null;
+        StopResuming();
         SetApplicationPaused(false);
         ResetToDisconnected();
         Disconnected?.Invoke(cause);
+    }
+
+    private void StopResuming()
+    {
+        retryTimer?.Dispose();
+        retryTimer = null;
+        seat = null;
     }
 
     private void ResetToDisconnected()
