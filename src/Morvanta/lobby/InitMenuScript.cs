@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using Morvanta.Configuration;
 using Morvanta.Online;
 using Morvanta.Platform.Engine;
+using Morvanta.Records;
 using Morvanta.Rewards;
 using Morvanta.Rules;
 
@@ -96,6 +97,8 @@ public sealed class InitMenuScript : Component
         SetText(FacebookInviteReward, Number(StaticStrings.rewardCoinsForFriendInvite));
         if (game.avatarMy is { } avatar && playerAvatar is not null)
             playerAvatar.Texture = avatar;
+        else if (playerAvatar is not null && game.myPlayerData.GetAvatarIndex() == PlayerRecordKeys.SocialAvatar)
+            playerAvatar.Texture = StaticGameVariablesController.AvatarPlaceholder;
         game.myAvatarGameObject = playerAvatar?.Owner;
         game.myNameGameObject = playerName?.Owner;
         game.coinsTextMenu = coinsText;

@@ -26,8 +26,8 @@ public static class FriendsScreenBuilder
     public static FacebookFriendsMenu Build(ScreenObject canvas, InitMenuScript menu)
     {
         var holder = UiKit.Fill(canvas, ObjectName);
-        var avatars = StaticGameVariablesController.Ensure(canvas.Context).avatars;
-        var placeholder = avatars.Length > 0 ? avatars[0] : MenuScene.Coin;
+        // Until a row's own picture arrives, and for an account without one, the row shows no one's face.
+        var placeholder = StaticGameVariablesController.AvatarPlaceholder;
         var screen = new FacebookFriendsMenu
         {
             mainMenu = menu.menuCanvas,
@@ -126,7 +126,7 @@ public static class FriendsScreenBuilder
         UiKit.Label(UiKit.Fill(play, "Text"), "Play", 32, Palette.TextLight, bold: true);
         var remove = RowButton(row, "DeleteFriend", -20, new Vector2(64, 64), Color.FromHex("#00000047"));
         remove.GetComponent<Picture>()!.Shape = Shape.Ellipse;
-        UiKit.Label(UiKit.Fill(remove, "Text"), "X", 30, Palette.Red, bold: true);
+        DialogKit.CrossIcon(remove, 40, Palette.Red);
         row.AddComponent(new PlayFabFriendScript { statusIndicator = dot, statusIndicatorText = text });
         return row;
     }
@@ -175,7 +175,7 @@ public static class FriendsScreenBuilder
         var frame = Left(row, "Avatar", left, 0, new Vector2(side, side));
         UiKit.ShapePicture(frame, Shape.RoundedRectangle, frameColor).CornerRadius = side / 4;
         UiKit.ShapePicture(UiKit.Node(frame, "Back", Vector2.Zero, new Vector2(side - 8, side - 8)), Shape.RoundedRectangle, Palette.BackgroundTop).CornerRadius = side / 4 - 3;
-        return UiKit.Picture(UiKit.Node(frame, "FriendAvatar", Vector2.Zero, new Vector2(side - 12, side - 12)), placeholder);
+        return MenuTopBarBuilder.RoundedPicture(UiKit.Node(frame, "FriendAvatar", Vector2.Zero, new Vector2(side - 8, side - 8)), placeholder, side / 4 - 3);
     }
 
     private static void Name(ScreenObject row, float left, float y, float width)
