@@ -61,6 +61,9 @@ public sealed class InitMenuScript : Component
     /// <summary>The settings window: the five switches, the credits, the privacy page and switching user.</summary>
     public ScreenObject? settingsWindow;
 
+    /// <summary>The rules screen, opened from the menu and the table screens.</summary>
+    public ScreenObject? howToPlayScreen;
+
     /// <summary>The shop of phrase and emoji packs.</summary>
     public ScreenObject? shopCanvas;
 
@@ -247,6 +250,8 @@ public sealed class InitMenuScript : Component
     }
 
     public void showSettings() => settingsWindow?.SetActive(true);
+
+    public void showHowToPlay() => howToPlayScreen?.SetActive(true);
 
     public void hideChangeDialog() => profileEditor?.Hide();
 

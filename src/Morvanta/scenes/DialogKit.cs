@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morvanta.Lobby;
 using Morvanta.Platform.Engine;
 
 namespace Morvanta.Scenes;
@@ -65,6 +66,20 @@ public static class DialogKit
         var button = node.AddComponent(new Button());
         button.OnClick.AddListener(onClick);
         return button;
+    }
+
+    /// <summary>A dialog's main button that shows its request under way: a spinner and a caption of what is happening.</summary>
+    public static BusyButton BusyButton(ScreenObject parent, string name, Vector2 position, string text, Color color, Action onClick)
+    {
+        var button = Button(parent, name, position, text, color, onClick);
+        var spinner = UiKit.Node(button.Owner, "Spinner", new Vector2(-(PanelWidth - 140) / 2 + 56, 0), new Vector2(48, 48));
+        var ring = UiKit.ShapePicture(spinner, Shape.Ring, Palette.TextLight);
+        ring.RingThickness = 6;
+        ring.FillMethod = FillMethod.Radial;
+        ring.FillAmount = 0.3f;
+        spinner.AddComponent(new Spinner());
+        spinner.SetActive(false);
+        return button.Owner.AddComponent(new BusyButton { button = button, caption = button.Owner.GetComponent<Label>(), spinner = spinner });
     }
 
     /// <summary>A button drawn as a line of text, for the dialogs' lesser actions.</summary>

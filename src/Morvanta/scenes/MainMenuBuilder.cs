@@ -27,6 +27,7 @@ public static class MainMenuBuilder
         UiKit.Picture(sparkle, Star);
         sparkle.AddComponent(new MenuEffect());
         menu.gameTitle = title;
+        HowToPlayBuilder.Link(title, new Vector2(0, 150), menu);
 
         var buttons = UiKit.Fill(canvas, "MainMenu");
         menu.menuCanvas = buttons;

@@ -30,6 +30,7 @@ public sealed class MenuScene : SceneDefinition
         FriendsScreenBuilder.Build(canvas, menu);
         ProfileEditorBuilder.Build(canvas, menu);
         SettingsWindowBuilder.Build(canvas, menu);
+        HowToPlayBuilder.Build(canvas, menu);
         MenuDialogsBuilder.Build(canvas, menu);
         var matchPlayer = WaitingRoomBuilder.Build(canvas);
         menu.matchPlayer = matchPlayer.Owner;
