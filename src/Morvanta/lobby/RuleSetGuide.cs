@@ -40,9 +40,9 @@ public static class RuleSetGuide
         ],
         MyGameMode.Master =>
         [
-            "Bring all four pawns home; your home column opens once you have captured a pawn.",
-            "Two of your pawns on one square form a joint: it moves half the roll, on even rolls only, and no pawn may pass it.",
-            "Landing captures every opponent's pawn on the square; only a joint captures a joint.",
+            "Bring all four pawns home; a capture opens your home column.",
+            "Two of your pawns on a square form a joint: it moves half the roll, on even rolls only, and no pawn may pass it.",
+            "A landing captures every opponent's pawn there; only a joint captures a joint.",
         ],
         _ =>
         [

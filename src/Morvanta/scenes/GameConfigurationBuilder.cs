@@ -22,10 +22,10 @@ public static class GameConfigurationBuilder
         var transition = new WindowTransitionController();
         var (screen, panel) = DialogKit.Dialog(canvas, "GameConfiguration", "Two Players", GameConfigrationController.PrivateHeight, transition.HideScreen);
         screen.AddComponent(transition);
+        HowToPlayBuilder.HelpButton(panel, menu);
         var controller = screen.AddComponent(new GameConfigrationController { TitleText = panel.FindChild("Title")!.GetComponent<Label>(), panel = panel });
 
         Caption(panel, "ModeCaption", -400, "Game mode");
-        HowToPlayBuilder.Link(panel, new Vector2(190, -400), menu);
         var names = new[] { "Classic", "Quick", "Master" };
         controller.Toggles = names.Select((name, i) => Segment(panel, name + "Toggle", new Vector2(-190 + i * 190, -330), name)).ToArray();
         var rules = UiKit.Label(UiKit.Node(panel, "RuleSet", new Vector2(0, -262), new Vector2(560, 40)), "", 26, Palette.Gold, bold: true);
@@ -98,7 +98,7 @@ public static class GameConfigurationBuilder
         const float top = 520;
         foreach (var child in panel.Children)
         {
-            if (child.Name is "Title" or "CloseButton")
+            if (child.Name is "Title" or "CloseButton" or HowToPlayBuilder.HelpButtonName)
                 continue;
             child.Anchor = new Vector2(0.5f, 0);
             child.Position += new Vector2(0, top);

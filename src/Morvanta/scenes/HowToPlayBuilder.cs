@@ -14,8 +14,9 @@ public static class HowToPlayBuilder
 {
     public const string ObjectName = "HowToPlay";
     public const string Title = "How to play";
+    public const string HelpButtonName = "HelpButton";
 
-    private const float CardHeight = 236;
+    private const float CardHeight = 254;
     private const float CardTop = 452;
     private static readonly Color CardColor = Color.FromHex("#FFFFFF17");
     private static readonly Color CardOutline = Color.FromHex("#FFFFFF2E");
@@ -39,7 +40,7 @@ public static class HowToPlayBuilder
         for (var i = 0; i < modes.Length; i++)
         {
             var (mode, color) = modes[i];
-            screen.cards[mode] = Card(window, mode, color, CardTop + i * (CardHeight + 18));
+            screen.cards[mode] = Card(window, mode, color, CardTop + i * (CardHeight + 14));
         }
         window.SetActive(false);
         menu.howToPlayScreen = window;
@@ -48,12 +49,21 @@ public static class HowToPlayBuilder
     /// <summary>The small button that opens the rules, for a screen that offers them.</summary>
     public static void Link(ScreenObject parent, Vector2 position, InitMenuScript menu)
     {
-        var node = UiKit.Node(parent, "HowToPlayButton", position, new Vector2(230, 56));
-        UiKit.ShapePicture(node, Shape.RoundedRectangle, Color.FromHex("#00000047")).CornerRadius = 28;
-        var sign = UiKit.Node(node, "Sign", new Vector2(-87, 0), new Vector2(40, 40));
+        var node = UiKit.Node(parent, "HowToPlayButton", position, new Vector2(230, 50));
+        UiKit.ShapePicture(node, Shape.RoundedRectangle, Color.FromHex("#00000047")).CornerRadius = 25;
+        var sign = UiKit.Node(node, "Sign", new Vector2(-88, 0), new Vector2(38, 38));
         UiKit.ShapePicture(sign, Shape.Ellipse, Palette.Blue);
         UiKit.Label(sign, "?", 28, Palette.TextLight, bold: true);
         UiKit.Label(UiKit.Node(node, "Text", new Vector2(20, 0), new Vector2(170, 48)), Title, 28, Palette.TextLight, bold: true).ShrinkToFit = true;
+        node.AddComponent(new Button()).OnClick.AddListener(menu.showHowToPlay);
+    }
+
+    /// <summary>The round "?" that opens the rules from a dialog's top left corner, across from its close button.</summary>
+    public static void HelpButton(ScreenObject panel, InitMenuScript menu)
+    {
+        var node = UiKit.Node(panel, HelpButtonName, new Vector2(45, 45), new Vector2(64, 64), Vector2.Zero);
+        UiKit.ShapePicture(node, Shape.Ellipse, Palette.Blue);
+        UiKit.Label(node, "?", 40, Palette.TextLight, bold: true);
         node.AddComponent(new Button()).OnClick.AddListener(menu.showHowToPlay);
     }
 
@@ -68,9 +78,10 @@ public static class HowToPlayBuilder
         var summary = UiKit.Label(UiKit.Node(card, "Summary", new Vector2(428, 36), new Vector2(430, 44), Vector2.Zero), RuleSetGuide.Summary(mode), 26, Palette.Gold, bold: true);
         summary.Alignment = HorizontalAlignment.Left;
         summary.ShrinkToFit = true;
-        var rules = UiKit.Label(UiKit.Node(card, "Rules", new Vector2(0, 36), new Vector2(Canvas.Width - 90, CardHeight - 90)),
+        var rules = UiKit.Label(UiKit.Node(card, "Rules", new Vector2(0, 40), new Vector2(Canvas.Width - 90, CardHeight - 90)),
             string.Join("\n", RuleSetGuide.Rules(mode)), 24, Palette.TextLight);
         rules.Alignment = HorizontalAlignment.Left;
+        rules.VerticalAlignment = VerticalAlignment.Top;
         rules.Wrap = true;
         rules.ShrinkToFit = true;
         return back;
