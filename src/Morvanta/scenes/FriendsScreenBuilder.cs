@@ -82,9 +82,9 @@ public static class FriendsScreenBuilder
         back.OutlineWidth = 4;
         screen.myLeaderboardPosition = OnGold(UiKit.Label(Left(own, "Position", 24, 0, new Vector2(90, 64)), "", 40, Palette.BackgroundBottom, bold: true));
         screen.myLeaderboardAvatar = Avatar(own, 118, placeholder, 100, Palette.TextLight);
-        var name = OnGold(UiKit.Label(Left(own, "FriendName", 236, 0, new Vector2(230, 56)), "", 36, Palette.BackgroundBottom, bold: true));
+        var name = OnGold(UiKit.Label(Left(own, "FriendName", 236, 0, new Vector2(212, 56)), "", 36, Palette.BackgroundBottom, bold: true));
         name.Alignment = HorizontalAlignment.Left;
-        name.ShrinkToFit = true;
+        name.Ellipsis = true;
         screen.myLeaderboardName = name;
         var coins = OnGold(Coins(own));
         coins.Color = Palette.BackgroundBottom;
@@ -182,7 +182,7 @@ public static class FriendsScreenBuilder
     {
         var label = UiKit.Label(Left(row, "FriendName", left, y, new Vector2(width, 50)), "", 34, Palette.TextLight, bold: true);
         label.Alignment = HorizontalAlignment.Left;
-        label.ShrinkToFit = true;
+        label.Ellipsis = true;
     }
 
     /// <summary>The coins at the right end of a leaderboard row, at "CoinsCount", with the coin before them.</summary>
