@@ -112,18 +112,20 @@ public sealed class RaylibRenderer(FontLibrary fonts, TextureLibrary textures, S
             Raylib.DrawRectangleRounded(rect, roundness, 12, tint);
             return;
         }
-        // A rounded gradient: the rounded shape in the bottom colour, its upper part blended towards the top colour.
+        // A rounded gradient: the rounded shape in the bottom colour, its upper part in the top colour
+        // blending into it. The upper part is drawn in rows kept inside the shape's own corners: a
+        // shorter rounded rectangle of its own would round less and show corners outside a pill.
         Raylib.DrawRectangleRounded(rect, roundness, 12, Tinted(bottom, alpha, pressed));
-        var top = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height * 0.6f);
-        Raylib.DrawRectangleRounded(top, Roundness(picture.CornerRadius * view.Scale, top), 12, tint);
         var radius = Math.Min(picture.CornerRadius * view.Scale, Math.Min(rect.Width, rect.Height) / 2);
-        DrawBlendBand(rect, radius, rect.Height * 0.6f - radius, radius + rect.Height * 0.1f, tint, Tinted(bottom, alpha, pressed));
+        var blendFrom = rect.Height * 0.6f - radius;
+        DrawBlendBand(rect, radius, 0, blendFrom, tint, tint);
+        DrawBlendBand(rect, radius, blendFrom, radius + rect.Height * 0.1f, tint, Tinted(bottom, alpha, pressed));
     }
 
     /// <summary>
-    /// The band where a rounded gradient turns from its top colour to its bottom one, a pixel row at a
-    /// time, each row kept inside the rounded corners: on a pill the band reaches into the corners,
-    /// and a plain rectangle there would show square edges.
+    /// Rows of a rounded gradient from its top colour to its bottom one, a pixel row at a time, each
+    /// row kept inside the rounded corners: on a pill the rows reach into the corners, and a plain
+    /// rectangle there would show square edges.
     /// </summary>
     private static void DrawBlendBand(Rectangle rect, float radius, float from, float height, RColor top, RColor bottom)
     {

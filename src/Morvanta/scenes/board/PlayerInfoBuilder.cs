@@ -25,7 +25,7 @@ public static class PlayerInfoBuilder
         var frame = UiKit.Node(card, "AvatarFrame", new Vector2(0, 110), new Vector2(150, 150), new Vector2(0.5f, 0));
         frame.AddComponent(new Picture { Shape = Shape.RoundedRectangle, CornerRadius = 30, Tint = Color.White, GradientBottom = Color.FromHex("#DCD6F5") });
         var avatar = UiKit.Node(frame, "Avatar", Vector2.Zero, new Vector2(136, 136));
-        avatar.AddComponent(new Picture { Texture = Texture.FromAsset("avatars/avatar_23.png"), PreserveAspect = true });
+        avatar.AddComponent(new Picture { Texture = Texture.FromAsset("avatars/avatar_23.png"), PreserveAspect = true, Shape = Shape.RoundedRectangle, CornerRadius = 26 });
         var name = UiKit.Node(card, "Name", new Vector2(0, 215), new Vector2(520, 56), new Vector2(0.5f, 0));
         UiKit.Label(name, "", 40, Palette.Gold, bold: true).ShrinkToFit = true;
 
