@@ -14,7 +14,7 @@ public sealed class EnterPrivateCodeDialogController : Component
 {
     public const int CodeLength = 8;
     public const string CodeHintText = "A room code has 8 characters";
-    public const string MissingCodeText = "Type the room code your friend gave you";
+    public const string MissingCodeText = "Type your friend's room code";
     public const float DisabledAlpha = 0.45f;
 
     public ScreenObject? inputField;

@@ -58,7 +58,9 @@ public static class GameConfigurationBuilder
         Caption(join, "JoinCaption", -110, "Or join a friend's room");
         var field = DialogKit.Input(join, "CodeField", new Vector2(0, -30), "Room code");
         field.Alignment = HorizontalAlignment.Center;
-        var hint = DialogKit.Notice(join, "CodeHint", new Vector2(0, 40), EnterPrivateCodeDialogController.CodeHintText);
+        var hint = DialogKit.Notice(join, "CodeHint", new Vector2(0, 42), EnterPrivateCodeDialogController.CodeHintText);
+        // One line between the field and the button.
+        hint.Owner.Size = new Vector2(hint.Owner.Size.X, 56);
         var joinNode = UiKit.Node(join, "JoinButton", new Vector2(0, 120), new Vector2(DialogKit.PanelWidth - 140, 96));
         UiKit.ShapePicture(joinNode, Shape.RoundedRectangle, Palette.Blue).CornerRadius = 24;
         UiKit.Label(joinNode, "Join", 40, Palette.TextLight, bold: true);

@@ -89,7 +89,7 @@ public class GameConfigurationTests
     }
 
     [Theory]
-    [InlineData("", "Type the room code your friend gave you")]
+    [InlineData("", "Type your friend's room code")]
     [InlineData("1234", "A room code has 8 characters")]
     public void ATapOnJoinWithoutAFullCodeSaysWhatIsMissingAndJoinsNothing(string code, string hint)
     {
