@@ -55,6 +55,9 @@ public static class FriendsScreenBuilder
         filter.OnValueChanged.AddListener(_ => screen.FilterFriends());
         screen.filterInputField = filter;
         screen.list = List(friends, ScreenHeader.Height + 130, Canvas.Height - ScreenHeader.Height - 150);
+        var empty = UiKit.Label(UiKit.Node(friends, "EmptyText", new Vector2(0, ScreenHeader.Height + 240), new Vector2(RowWidth - 40, 120), new Vector2(0.5f, 0)), "", 30, Palette.TextMuted);
+        empty.Wrap = true;
+        friends.AddComponent(new EmptyListNotice { list = screen.list, notice = empty, filter = filter });
 
         var (dialog, panel) = DialogKit.Dialog(friends, "RemoveFriendDialog", RemoveQuestionTitle, 480, screen.hideConfirmDialog);
         var question = UiKit.Label(UiKit.Node(panel, "Text", new Vector2(0, -40), new Vector2(DialogKit.PanelWidth - 80, 130)), "", 36, Palette.TextLight);
