@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Morvanta.Contracts.Ads;
 using Morvanta.Contracts.Backend;
 using Morvanta.Contracts.Chat;
 using Morvanta.Contracts.Rooms;
@@ -14,6 +15,13 @@ namespace Morvanta.Contracts;
 /// older client keeps reading the answers of a newer service.
 /// </summary>
 [JsonSourceGenerationOptions(JsonSerializerDefaults.Web, RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true)]
+[JsonSerializable(typeof(AdRequestRecord))]
+[JsonSerializable(typeof(List<AdRequestRecord>))]
+[JsonSerializable(typeof(InterstitialReply))]
+[JsonSerializable(typeof(NetworkStatusReply))]
+[JsonSerializable(typeof(RewardedReadyReply))]
+[JsonSerializable(typeof(RewardedResultReply))]
+[JsonSerializable(typeof(RewardedViewReply))]
 [JsonSerializable(typeof(RoomCreation))]
 [JsonSerializable(typeof(RoomEventDelivery))]
 [JsonSerializable(typeof(RoomListing))]

@@ -12,6 +12,9 @@ public sealed record CommandLine
         Usage: Morvanta.Desktop [options]
 
           --server URL         play through a standalone server (default: the embedded services)
+          --services-port N    port of the embedded services (default 39540): a game that finds
+                               another game's services answering there plays through them; 0
+                               starts services of its own on a free port
           --profile DIR        user data folder (default: the platform's user data folder)
           --headless           run the frame loop without a window
           --speed X            run the game clock X times faster (default 1); online only the
@@ -47,6 +50,7 @@ public sealed record CommandLine
     public int? Matches { get; init; }
     public int? Seed { get; init; }
     public string? MatchLog { get; init; }
+    public int ServicesPort { get; init; } = EmbeddedServices.DefaultPort;
 
     /// <summary>The online matches to autoplay, or none.</summary>
     public OnlineSeries? OnlineSeries =>
@@ -79,6 +83,7 @@ public sealed record CommandLine
                     "--mode" => parsed with { Mode = OneOf(option, Value(), ("classic", MyGameMode.Classic), ("quick", MyGameMode.Quick), ("master", MyGameMode.Master)) },
                     "--matches" => parsed with { Matches = PositiveWholeNumber(option, Value()) },
                     "--seed" => parsed with { Seed = WholeNumber(option, Value()) },
+                    "--services-port" => parsed with { ServicesPort = Port(option, Value()) },
                     "--match-log" => parsed with { MatchLog = Path.GetFullPath(Value()) },
                     "--screenshot" => parsed with { Screenshot = Path.GetFullPath(Value()) },
                     "--after" => parsed with { After = NonNegativeNumber(option, Value()) },
@@ -123,6 +128,11 @@ public sealed record CommandLine
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
             ? value
             : throw new FormatException($"{option} needs a whole number, not '{text}'.");
+
+    private static int Port(string option, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value <= ushort.MaxValue
+            ? value
+            : throw new FormatException($"{option} needs a port from 0 to 65535, not '{text}'.");
 
     private static float NonNegativeNumber(string option, string text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0 && float.IsFinite(value)

@@ -63,6 +63,16 @@ public sealed class DesktopPlatform(RaylibAudioDevice audio, ILogger logger) : I
         // Desktop screens follow the machine's own power settings.
     }
 
+    public bool IsFullScreen
+    {
+        get => Raylib.IsWindowFullscreen();
+        set
+        {
+            if (value != Raylib.IsWindowFullscreen())
+                Raylib.ToggleFullscreen();
+        }
+    }
+
     /// <summary>The captures asked for since the last frame was drawn; the window saves them after drawing.</summary>
     public IReadOnlyList<string> TakeScreenshotRequests()
     {

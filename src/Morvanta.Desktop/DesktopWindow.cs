@@ -107,7 +107,7 @@ public static class DesktopWindow
             }
         }
 
-        context.Settings.Save();
+        GameClient.Shutdown(context);
         return exitCode;
     }
 

@@ -1,26 +1,102 @@
+using Microsoft.AspNetCore.Hosting;
 using Microsoft.Extensions.Logging;
+using Morvanta.Contracts;
 using Morvanta.Services;
 
 namespace Morvanta.Desktop;
 
-/// <summary>Starts the game services inside the game when no server is named, with their data in the profile folder.</summary>
-public static class EmbeddedServices
+/// <summary>
+/// The game services of a game started without a server: the ones another game of this machine
+/// already runs on the services' port, or else its own, started inside the game on that port (on a
+/// free one when the port is taken by something else), with their data in the profile folder. So a
+/// second game started on the same machine plays against the first without any option.
+/// </summary>
+public sealed class EmbeddedServices : IAsyncDisposable
 {
     public const string DataFolderName = "services";
 
-    /// <summary>The running services, or null (with the reason logged) when they could not start.</summary>
-    public static async Task<EmbeddedServer?> TryStartAsync(string profileDirectory, ILogger logger)
+    /// <summary>The port the embedded services listen on, and where a game looks for another game's.</summary>
+    public const int DefaultPort = 39540;
+
+    private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(300);
+    private const int ProbesAfterLostRace = 5;
+
+    private readonly EmbeddedServer? started;
+
+    private EmbeddedServices(Uri address, EmbeddedServer? started)
     {
+        Address = address;
+        this.started = started;
+    }
+
+    public Uri Address { get; }
+
+    /// <summary>
+    /// The services to play through, or null (with the reason logged) when none answer and none
+    /// could start. <paramref name="port"/> 0 skips the search and starts private services on a free port.
+    /// </summary>
+    public static async Task<EmbeddedServices?> FindOrStartAsync(string profileDirectory, int port, ILogger logger)
+    {
+        var address = new Uri($"http://127.0.0.1:{port}/");
+        if (port != 0 && await AnswersAsync(address))
+            return Found(address, logger);
         try
         {
-            var server = await ServicesHost.StartEmbeddedAsync(Path.Combine(profileDirectory, DataFolderName));
-            logger.LogInformation("Embedded services listen on {Address}", server.BaseAddress);
-            return server;
+            return Started(await StartAsync(profileDirectory, port), logger);
+        }
+        catch (IOException) when (port != 0)
+        {
+            // Another game may have taken the port a moment ago: use its services once they answer.
+            for (var i = 0; i < ProbesAfterLostRace; i++)
+            {
+                if (await AnswersAsync(address))
+                    return Found(address, logger);
+                await Task.Delay(RetryPause);
+            }
+            logger.LogInformation("Port {Port} is taken by another program; the embedded services take a free port", port);
+            return await FindOrStartAsync(profileDirectory, 0, logger);
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
         {
             logger.LogError(e, "The embedded services could not start; the game runs without them");
             return null;
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (started is not null)
+            await started.DisposeAsync();
+    }
+
+    private static Task<EmbeddedServer> StartAsync(string profileDirectory, int port) =>
+        ServicesHost.StartEmbeddedAsync(Path.Combine(profileDirectory, DataFolderName), builder => builder.WebHost.UseUrls($"http://127.0.0.1:{port}"));
+
+    private static EmbeddedServices Found(Uri address, ILogger logger)
+    {
+        logger.LogInformation("Using the game services another game runs at {Address}", address);
+        return new EmbeddedServices(address, null);
+    }
+
+    private static EmbeddedServices Started(EmbeddedServer server, ILogger logger)
+    {
+        logger.LogInformation("Embedded services listen on {Address}", server.BaseAddress);
+        return new EmbeddedServices(server.BaseAddress, server);
+    }
+
+    /// <summary>Morvanta's services answer their health check at the address.</summary>
+    private static async Task<bool> AnswersAsync(Uri address)
+    {
+        using var http = new HttpClient { Timeout = ProbeTimeout };
+        try
+        {
+            using var answer = await http.GetAsync(new Uri(address, ServicesIdentity.HealthPath));
+            return answer.IsSuccessStatusCode && answer.Headers.TryGetValues(ServicesIdentity.Header, out var values) && values.Contains(ServicesIdentity.Value);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        {
+            return false;
         }
     }
 }

@@ -39,7 +39,7 @@ public static class HeadlessRun
             if (rest > TimeSpan.Zero)
                 Thread.Sleep(rest);
         }
-        context.Settings.Save();
+        GameClient.Shutdown(context);
         if (context.Faults.Count > 0)
         {
             Console.Error.WriteLine(string.Join(Environment.NewLine, context.Faults));

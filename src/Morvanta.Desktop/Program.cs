@@ -48,10 +48,10 @@ using var shutdown = new ShutdownSignals();
 
 // Matches on this device need no services; in a window the player may go on to the menu after them.
 await using var embedded = options.ServerAddress is null && (options.SingleDevice is null || !commandLine.Headless)
-    ? await EmbeddedServices.TryStartAsync(options.ProfileDirectory, logger)
+    ? await EmbeddedServices.FindOrStartAsync(options.ProfileDirectory, commandLine.ServicesPort, logger)
     : null;
 if (embedded is not null)
-    options = options with { ServerAddress = embedded.BaseAddress };
+    options = options with { ServerAddress = embedded.Address };
 
 return commandLine.Headless
     ? HeadlessRun.Run(options, loggerFactory, commandLine.SpeedMax, shutdown.Requested)

@@ -113,19 +113,19 @@ public sealed class RaylibRenderer(FontLibrary fonts, TextureLibrary textures, S
             return;
         }
         // A rounded gradient: the rounded shape in the bottom colour, its upper part in the top colour
-        // blending into it. The upper part is drawn in rows kept inside the shape's own corners: a
-        // shorter rounded rectangle of its own would round less and show corners outside a pill.
+        // and a band blending the two, both kept inside the shape's own corners (a shorter rounded
+        // rectangle for the upper part would have smaller corners that stick out of the shape's).
         Raylib.DrawRectangleRounded(rect, roundness, 12, Tinted(bottom, alpha, pressed));
         var radius = Math.Min(picture.CornerRadius * view.Scale, Math.Min(rect.Width, rect.Height) / 2);
-        var blendFrom = rect.Height * 0.6f - radius;
-        DrawBlendBand(rect, radius, 0, blendFrom, tint, tint);
-        DrawBlendBand(rect, radius, blendFrom, radius + rect.Height * 0.1f, tint, Tinted(bottom, alpha, pressed));
+        var bandFrom = rect.Height * 0.6f - radius;
+        DrawBlendBand(rect, radius, 0, bandFrom, tint, tint);
+        DrawBlendBand(rect, radius, bandFrom, radius + rect.Height * 0.1f, tint, Tinted(bottom, alpha, pressed));
     }
 
     /// <summary>
-    /// Rows of a rounded gradient from its top colour to its bottom one, a pixel row at a time, each
-    /// row kept inside the rounded corners: on a pill the rows reach into the corners, and a plain
-    /// rectangle there would show square edges.
+    /// A band of a rounded shape turning from one colour to another (or keeping one), a pixel row at a
+    /// time, each row kept inside the rounded corners: on a pill the band reaches into the corners,
+    /// and a plain rectangle there would show square edges.
     /// </summary>
     private static void DrawBlendBand(Rectangle rect, float radius, float from, float height, RColor top, RColor bottom)
     {
@@ -134,6 +134,17 @@ public sealed class RaylibRenderer(FontLibrary fonts, TextureLibrary textures, S
         {
             var y = from + row + 0.5f;
             var fromEdge = Math.Min(y, rect.Height - y);
+            if (top.Equals(bottom) && fromEdge >= radius)
+            {
+                // One colour and clear of the corners: the rest of the rows up to the next corner are one rectangle.
+                var last = Math.Min(rows, (int)MathF.Floor(rect.Height - radius - from));
+                if (last > row)
+                {
+                    Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y + from + row, rect.Width, last - row), top);
+                    row = last - 1;
+                    continue;
+                }
+            }
             var inset = fromEdge >= radius ? 0 : radius - MathF.Sqrt(Math.Max(0, radius * radius - (radius - fromEdge) * (radius - fromEdge)));
             var t = rows == 1 ? 0 : row / (float)(rows - 1);
             Raylib.DrawRectangleRec(new Rectangle(rect.X + inset, rect.Y + from + row, rect.Width - 2 * inset, 1), Blend(top, bottom, t));

@@ -2,6 +2,8 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Morvanta.Contracts;
+using Morvanta.Services.Ads;
 using Morvanta.Services.Backend;
 using Morvanta.Services.Rooms;
 
@@ -19,15 +21,21 @@ public static class ServicesHost
         builder.Services.AddHealthChecks();
         builder.AddMorvantaBackend();
         builder.AddRealtimeServices();
+        builder.AddAdServices();
         return builder;
     }
 
     /// <summary>Maps every endpoint and hub of the game's services.</summary>
     public static WebApplication MapMorvantaServices(this WebApplication app)
     {
-        app.MapGet("/health", () => Results.Text("ok"));
+        app.MapGet(ServicesIdentity.HealthPath, (HttpResponse response) =>
+        {
+            response.Headers[ServicesIdentity.Header] = ServicesIdentity.Value;
+            return Results.Text("ok");
+        });
         app.MapMorvantaBackend();
         app.MapRealtimeServices();
+        app.MapAdServices();
         return app;
     }
 

@@ -5,8 +5,9 @@ namespace Morvanta;
 
 /// <summary>
 /// The optional configuration file "morvanta.json" in the profile folder: the server address, the
-/// package identifier, the store page address and the build settings ("build": the service
-/// identities and the test-coins nickname), each overriding the defaults when present.
+/// package identifier, the store page address, the build settings ("build": the service
+/// identities and the test-coins nickname) and the advertising settings ("ads"), each overriding the
+/// defaults when present.
 /// </summary>
 public static class ClientConfigurationFile
 {
@@ -21,7 +22,7 @@ public static class ClientConfigurationFile
         Stored stored;
         try
         {
-            stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path), new JsonSerializerOptions { PropertyNameCaseInsensitive = true }) ?? new Stored(null, null, null, null);
+            stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path), new JsonSerializerOptions { PropertyNameCaseInsensitive = true }) ?? new Stored(null, null, null, null, null);
         }
         catch (JsonException e)
         {
@@ -39,11 +40,12 @@ public static class ClientConfigurationFile
             PackageIdentifier = stored.PackageIdentifier is { Length: > 0 } id ? id : options.PackageIdentifier,
             StorePageAddress = stored.StorePageAddress is { Length: > 0 } page ? page : options.StorePageAddress,
             Build = stored.Build ?? options.Build,
+            Ads = stored.Ads ?? options.Ads,
         };
     }
 
     private static string Where(JsonException e) =>
         (e.LineNumber is { } line ? $" at line {line + 1}" : "") + (e.Path is { Length: > 1 } field ? $" ({field})" : "");
 
-    private sealed record Stored(string? Server, string? PackageIdentifier, string? StorePageAddress, BuildSettings? Build);
+    private sealed record Stored(string? Server, string? PackageIdentifier, string? StorePageAddress, BuildSettings? Build, AdSettings? Ads);
 }

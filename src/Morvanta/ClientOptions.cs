@@ -23,6 +23,9 @@ public sealed record ClientOptions
     /// <summary>The service identities and the test-coins nickname of this build.</summary>
     public BuildSettings Build { get; init; } = new();
 
+    /// <summary>The advertising configuration: networks' identifiers and order, the locations that show ads, the networks' time bound.</summary>
+    public AdSettings Ads { get; init; } = new();
+
     /// <summary>The local player plays its turns by itself.</summary>
     public bool Autoplay { get; init; }
 

@@ -4,6 +4,8 @@ using Morvanta.Match;
 using Morvanta.Online;
 using Morvanta.Platform;
 using Morvanta.Platform.Engine;
+using Morvanta.Platform.Services;
+using Morvanta.Rules;
 using Morvanta.Scenes;
 
 namespace Morvanta;
@@ -16,6 +18,7 @@ public static class GameClient
         var settings = LocalSettings.Open(options.ProfileDirectory, loggerFactory.CreateLogger("Morvanta.Settings"));
         var context = new ClientContext(platform, settings, loggerFactory, randomSeed ?? options.RandomSeed);
         context.SetSingle(options.Build);
+        context.SetSingle(options.Ads);
         context.SetSingle<ILocalNotifications>(new DesktopLocalNotifications(loggerFactory.CreateLogger("Morvanta.Notifications")));
         // Matches on this device run fast throughout; online, only the match does (see MatchClockSpeed).
         context.Clock.Speed = options.SingleDevice is null ? 1f : options.Speed;
@@ -24,10 +27,15 @@ public static class GameClient
         context.Device.DataFolder = options.ProfileDirectory;
         // Without an address the services did not start; the splash then shows the connection-lost dialog.
         if (options.ServerAddress is { } server)
-            context.SetSingle(OnlineServices.ForServer(server, context, options.ProfileDirectory));
+        {
+            var services = OnlineServices.ForServer(server, context, options.ProfileDirectory);
+            context.SetSingle(services);
+            context.SetSingle(AdServicesOf(services, options.Ads, context));
+        }
         GameScenes.RegisterAll(context.Scenes);
         if (options.MatchLogPath is { } matchLog)
             context.SetSingle(new MatchLog(matchLog));
+        context.SetSingle(MatchHistoryFolder.InProfile(options.ProfileDirectory));
         using (context.Enter())
         {
             context.Scenes.LoadSceneNow(SceneNames.LoginSplash);
@@ -41,5 +49,24 @@ public static class GameClient
                 context.SetSingle(new ScreenObject("SingleDeviceSeries") { SurvivesSceneLoads = true }.AddComponent(new SingleDeviceSeriesRunner { series = series }));
         }
         return context;
+    }
+
+    /// <summary>The end of a run: the ad networks let their ads go, and the settings are saved.</summary>
+    public static void Shutdown(ClientContext context)
+    {
+        using (context.Enter())
+            GameManager.Instance.adsController?.Owner.Destroy();
+        context.Settings.Save();
+    }
+
+    /// <summary>The ad networks, the rewarded videos and the house ads, all served from the services' address.</summary>
+    private static AdServices AdServicesOf(OnlineServices services, AdSettings ads, ClientContext context)
+    {
+        var bound = TimeSpan.FromSeconds(Math.Max(0.1f, ads.NoAdAfterSeconds));
+        return new AdServices(
+            new AdNetworkClient(services.ServerAddress, bound, context.Dispatcher),
+            new RewardedVideoClient(services.ServerAddress, bound, context.Dispatcher),
+            services.Downloads,
+            new Uri(services.ServerAddress, "houseads/"));
     }
 }

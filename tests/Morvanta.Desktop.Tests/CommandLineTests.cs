@@ -5,8 +5,10 @@ public class CommandLineTests
     [Fact]
     public void EveryOptionIsReadWithItsValue()
     {
-        var (parsed, error) = CommandLine.Parse(["--server", "http://127.0.0.1:5000", "--profile", "p", "--speed", "2.5", "--screenshot", "shot.png", "--after", "3"]);
+        var (parsed, error) = CommandLine.Parse(["--server", "http://127.0.0.1:5000", "--profile", "p", "--speed", "2.5", "--screenshot", "shot.png", "--after", "3", "--services-port", "0"]);
         Assert.Null(error);
+        Assert.Equal(0, parsed!.ServicesPort);
+        Assert.Equal(EmbeddedServices.DefaultPort, CommandLine.Parse([]).Parsed!.ServicesPort);
         Assert.Equal(new Uri("http://127.0.0.1:5000"), parsed!.Server);
         Assert.Equal(Path.GetFullPath("p"), parsed.Profile);
         Assert.Equal(2.5f, parsed.Speed);
@@ -50,6 +52,8 @@ public class CommandLineTests
     [InlineData("--offline", "--mode", "Classic")]
     [InlineData("--offline", "--matches", "0")]
     [InlineData("--offline", "--matches", "2.5")]
+    [InlineData("--services-port", "70000")]
+    [InlineData("--services-port", "-1")]
     [InlineData("--seed", "x")]
     [InlineData("--table", "two")]
     [InlineData("--matches", "3")]

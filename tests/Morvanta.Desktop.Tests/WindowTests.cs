@@ -5,8 +5,6 @@ namespace Morvanta.Desktop.Tests;
 /// <summary>Runs the real game executable in a window (under Xvfb on machines without a display).</summary>
 public class WindowTests
 {
-    private static readonly string GameAssembly = Path.Combine(AppContext.BaseDirectory, "Morvanta.Desktop.dll");
-
     [Fact]
     public void TheSplashScreenIsDrawnAndSaved()
     {
@@ -14,7 +12,7 @@ public class WindowTests
         var folder = Directory.CreateTempSubdirectory("morvanta-window-").FullName;
         var shot = Path.Combine(folder, "splash.png");
 
-        var (exitCode, output) = RunGame("--profile", Path.Combine(folder, "profile"), "--screenshot", shot, "--after", "1");
+        var (exitCode, output) = GameProcess.Run("--profile", Path.Combine(folder, "profile"), "--screenshot", shot, "--after", "1");
 
         Assert.True(exitCode == 0, $"The game exited with {exitCode}:\n{output}");
         var image = PngImage.Read(shot);
@@ -30,40 +28,20 @@ public class WindowTests
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "This test opens a window: run the tests under xvfb-run, as the README says.");
         var folder = Directory.CreateTempSubdirectory("morvanta-sigterm-").FullName;
-        using var process = Process.Start(GameStart("--profile", Path.Combine(folder, "profile")))!;
-        var firstScene = new TaskCompletionSource();
-        var output = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        process.OutputDataReceived += (_, line) =>
-        {
-            output.Enqueue(line.Data ?? "");
-            if (line.Data?.Contains("Loading scene") == true)
-                firstScene.TrySetResult();
-        };
-        process.ErrorDataReceived += (_, line) => output.Enqueue(line.Data ?? "");
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        try
-        {
-            var loaded = await Task.WhenAny(firstScene.Task, Task.Delay(TimeSpan.FromSeconds(60))) == firstScene.Task;
-            Assert.True(loaded, "The game loaded no scene within a minute:\n" + string.Join("\n", output));
+        using var game = GameProcess.Start("--profile", Path.Combine(folder, "profile"));
+        Assert.True(await game.SaysAsync("Loading scene"), "The game loaded no scene within a minute:\n" + game.Output);
 
-            using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-                kill.WaitForExit();
+        using (var kill = Process.Start("kill", ["-TERM", game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
 
-            Assert.True(process.WaitForExit(TimeSpan.FromSeconds(2)), "The game was still running two seconds after SIGTERM.");
-            Assert.True(process.ExitCode == 0, $"The game exited with {process.ExitCode}:\n" + string.Join("\n", output));
-        }
-        finally
-        {
-            if (!process.HasExited)
-                process.Kill(entireProcessTree: true);
-        }
+        Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(2)), "The game was still running two seconds after SIGTERM.");
+        Assert.True(game.Process.ExitCode == 0, $"The game exited with {game.Process.ExitCode}:\n" + game.Output);
     }
 
     [Fact]
     public void AnUnknownOptionPrintsTheUsageAndExitsWithTwo()
     {
-        var (exitCode, output) = RunGame("--no-such-option");
+        var (exitCode, output) = GameProcess.Run("--no-such-option");
         Assert.Equal(2, exitCode);
         Assert.Contains("Usage:", output);
     }
@@ -83,25 +61,4 @@ public class WindowTests
         return count;
     }
 
-    private static ProcessStartInfo GameStart(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(GameAssembly);
-        foreach (var arg in args)
-            start.ArgumentList.Add(arg);
-        return start;
-    }
-
-    private static (int ExitCode, string Output) RunGame(params string[] args)
-    {
-        using var process = Process.Start(GameStart(args))!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "The game did not exit within a minute.");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
 }

@@ -9,9 +9,17 @@ namespace Morvanta.EndToEnd.Tests;
 /// </summary>
 public sealed class ClientTestServer : IAsyncDisposable
 {
+    /// <summary>The networks' fill rates, 0 unless a test sets them.</summary>
+    public static readonly string[] NoFillNetworks = ["Ads:Audience:FillRate", "Ads:AdMob:FillRate", "Ads:Chartboost:FillRate"];
+
+    private readonly IReadOnlyDictionary<string, string?> settings;
     private EmbeddedServer? running;
 
-    private ClientTestServer(string dataDirectory) => DataDirectory = dataDirectory;
+    private ClientTestServer(string dataDirectory, IReadOnlyDictionary<string, string?> settings)
+    {
+        DataDirectory = dataDirectory;
+        this.settings = settings;
+    }
 
     public string DataDirectory { get; }
 
@@ -19,9 +27,10 @@ public sealed class ClientTestServer : IAsyncDisposable
 
     public string OutboxDirectory => Path.Combine(DataDirectory, "outbox");
 
-    public static async Task<ClientTestServer> StartAsync()
+    /// <summary>Starts the services; <paramref name="settings"/> (such as "Ads:Audience:FillRate") come on top of the test defaults.</summary>
+    public static async Task<ClientTestServer> StartAsync(IReadOnlyDictionary<string, string?>? settings = null)
     {
-        var server = new ClientTestServer(Directory.CreateTempSubdirectory("morvanta-client-").FullName);
+        var server = new ClientTestServer(Directory.CreateTempSubdirectory("morvanta-client-").FullName, settings ?? new Dictionary<string, string?>());
         await server.RestartAsync();
         return server;
     }
@@ -41,6 +50,11 @@ public sealed class ClientTestServer : IAsyncDisposable
             builder.WebHost.UseUrls(BaseAddress.AbsoluteUri.TrimEnd('/'));
             builder.Configuration["Passwords:Iterations"] = "1000";
             builder.Configuration["RateLimits:Enabled"] = "false";
+            // Interstitials would cover the screens the other tests tap; the advert tests fill them again.
+            foreach (var network in NoFillNetworks)
+                builder.Configuration[network] = "0";
+            foreach (var (key, value) in settings)
+                builder.Configuration[key] = value;
         });
         BaseAddress = running.BaseAddress;
     }

@@ -17,8 +17,14 @@ public class PrivateRoomTests
         var group = ClientGroup.LogIn(server, 3);
         var (ann, bob, cy) = (group[0], group[1], group[2]);
 
-        ann.CreatePrivateRoom();
+        // The creator raises the bid once: the room carries that stake to whoever joins.
+        ann.TapAndSettle("MenuCanvas/CookiesDialog/Panel/OkButton");
+        ann.TapAndSettle("MenuCanvas/MainMenu/PrivateButton");
+        ann.TapAndSettle("MenuCanvas/GameConfiguration/Panel/PlusButton");
+        ann.Driver.Tap("MenuCanvas/GameConfiguration/Panel/CreateButton");
         Assert.Equal(ControlAvatars.FetchingText, ann.Driver.Text(View + "RoomID/Text"));
+        Assert.Equal(ControlAvatars.PrivateTitle, ann.Driver.Text(View + "Title"));
+        Assert.Equal("Classic · 2 to 4 players · 2 000 coins", ann.Driver.Text(View + "Table/Text"));
         Assert.All(Enumerable.Range(0, 3), i => Assert.True(ann.Driver.IsActive(View + $"Seat{i}/InviteButton"), $"invite button {i} is not shown"));
         Assert.Equal(TimeSpan.FromSeconds(StaticStrings.photonDisconnectTimeoutLong), ann.Rooms().BackgroundTimeout);
         group.WaitFor(() => ann.Driver.Text(View + "RoomID/Text") != ControlAvatars.FetchingText, "the room code never came");
@@ -56,8 +62,14 @@ public class PrivateRoomTests
 
         bob.Driver.Tap(View + "StartButton");
         Assert.False(bob.InGame());
+        Assert.Equal(ControlAvatars.StartingText, bob.Driver.Text(View + "Status/Text"));
         group.WaitFor(() => ann.InGame() && bob.InGame(), "the start button did not start the match on both clients");
         Assert.False(cy.InGame(), "the leaver was taken into the match");
+        // The room's stake is charged to both players, and to nobody else.
+        var stake = StaticStrings.bidValues[1];
+        group.WaitFor(() => ann.Manager.myPlayerData.GetCoins() == 5000 - stake && bob.Manager.myPlayerData.GetCoins() == 5000 - stake,
+            "the private room's stake was not charged to both players");
+        Assert.Equal(5000, cy.Manager.myPlayerData.GetCoins());
         Assert.Empty(group.Faults);
     }
 

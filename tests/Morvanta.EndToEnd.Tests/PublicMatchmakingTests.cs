@@ -8,6 +8,9 @@ namespace Morvanta.EndToEnd.Tests;
 /// <summary>Public two-seat tables: who meets whom, the bot after the wait, and a whole match between two clients.</summary>
 public class PublicMatchmakingTests
 {
+    private const string View = MatchmakingClient.WaitingRoom + "Canvas/";
+    private const string PlayAgainButton = "GameCanvas/GameFinishWindow/Window/Card/PlayAgain";
+
     [Fact]
     public async Task TwoSearchersOfOneTableMeetAndPlayTheSameMatchWhileAThirdAtAnotherStakeGetsABot()
     {
@@ -21,9 +24,14 @@ public class PublicMatchmakingTests
         {
             ann.PlayTwoPlayers();
             group.WaitFor(() => ann.Rooms().InRoom, "the first searcher found or made no room");
+            Assert.Equal("Classic · 2 players · 500 coins", ann.Driver.Text(View + "Table/Text"));
             bob.PlayTwoPlayers();
             cy.Search(MyGameType.TwoPlayer, 2000);
 
+            // Both seats taken: the two face each other, and there is no search left to cancel.
+            group.WaitFor(() => !ann.InGame() && ann.Driver.Text(View + "Title") == ControlAvatars.FoundTitle, "the full table showed no line-up");
+            Assert.True(ann.Driver.IsActive(View + "Versus"), "the line-up shows no VS");
+            Assert.False(ann.Driver.IsActive(View + "CancelGameButton"), "a full table still offers to cancel");
             group.WaitFor(() => group.Clients.All(c => c.InGame()), "not every client reached the game scene");
 
             Assert.Equal([bob.PlayFabId!, "", ""], ann.Opponents());
@@ -48,6 +56,14 @@ public class PublicMatchmakingTests
             var boards = logs.Take(2).Select(MatchLog.ReadShared).ToArray();
             Assert.True(boards[0].Length > 10, "the match log holds next to nothing");
             Assert.Equal(boards[0], boards[1]);
+
+            // "Play again" on both sides: back through the menu to a search of the same table, where they meet
+            // again (one after the other, as before, so that the second finds the room of the first).
+            ann.Driver.Tap(PlayAgainButton);
+            group.WaitFor(() => !ann.InGame() && ann.Rooms().InRoom, "Play again started no search");
+            bob.Driver.Tap(PlayAgainButton);
+            group.WaitFor(() => ann.InGame() && bob.InGame() && ann.Opponents()[0] == bob.PlayFabId, "Play again did not seat the two at the same table again", gameSeconds: 60);
+            Assert.Equal((MyGameType.TwoPlayer, 500), (bob.Manager.type, bob.Manager.payoutCoins));
             Assert.Empty(group.Faults);
         }
         finally

@@ -22,6 +22,7 @@ public sealed partial class DependencyDirectionTests
         "Morvanta.Match",
         "Morvanta.Online",
         "Morvanta.Lobby",
+        "Morvanta.Replays",
         "Morvanta.Scenes",
         "Morvanta",
     ];

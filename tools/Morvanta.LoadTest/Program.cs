@@ -1,5 +1,6 @@
 using Morvanta.LoadTest;
 using Morvanta.LoadTest.Leaderboard;
+using Morvanta.LoadTest.MatchLogging;
 using Morvanta.LoadTest.Rooms;
 
 // One subcommand per service under load; each lives in its own file.
@@ -8,6 +9,7 @@ var commands = new Dictionary<string, Func<string[], Task<int>>>(StringComparer.
     ["backend"] = BackendCommand.RunAsync,
     ["rooms"] = RoomsLoadTest.RunAsync,
     ["leaderboard-screen"] = LeaderboardScreenCommand.RunAsync,
+    ["match-log"] = MatchLogFramesCommand.RunAsync,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))

@@ -45,4 +45,7 @@ public static class LocalSettingsKeys
 
     /// <summary>Count of house-ad load attempts.</summary>
     public const string HouseTryLoad = "HouseTryLoad";
+
+    /// <summary>String: the id ad networks may know this device by, made on first use; never the login's id.</summary>
+    public const string AdvertisingIdentifier = "AdvertisingIdentifier";
 }

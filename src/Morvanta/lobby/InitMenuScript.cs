@@ -80,6 +80,7 @@ public sealed class InitMenuScript : Component
             settings.SetInt(LocalSettingsKeys.CookiesDialog, 1);
             settings.Save();
         }
+        Context.FindSingle<IAdvertising>()?.LoadHouse();
         Context.Audio.MasterVolume = settings.GetInt(StaticStrings.SoundsKey, 0) == 0 ? 1f : 0f;
         SetText(FacebookLinkReward, "+ " + Number(StaticStrings.CoinsForLinkToFacebook));
         if (!StaticStrings.isFourPlayerModeEnabled)
@@ -110,6 +111,11 @@ public sealed class InitMenuScript : Component
         SetText(rewardDialogText, "1 Video = " + Number(StaticStrings.rewardForVideoAd) + " Coins");
         ShowAd(AdLocation.GameStart);
         ShowRatePromptWhenDue();
+        if (game.playAgain is { } table)
+        {
+            game.playAgain = null;
+            PlayAgain.Start(Context, table);
+        }
     }
 
     protected override void OnDestroy()

@@ -1,13 +1,14 @@
 using Morvanta.Configuration;
+using Morvanta.Match;
 using Morvanta.Platform.Engine;
-using Morvanta.Rules;
 
 namespace Morvanta.Lobby;
 
 /// <summary>
 /// A coin label that follows the player's coins: five times a second, starting a fifth of a second
 /// after it is made, it shows the coins again when they differ from what it shows, so rewards,
-/// purchases and stakes appear on every coin label without anyone telling it.
+/// purchases and stakes appear on every coin label without anyone telling it. While the player
+/// picks a table against bots, the coins shown are the device's purse that such a match charges.
 /// </summary>
 public sealed class UpdateCoinsFrameValue : Component
 {
@@ -26,7 +27,7 @@ public sealed class UpdateCoinsFrameValue : Component
 
     private void ShowCoins()
     {
-        var coins = GameManager.Instance.myPlayerData.GetCoins();
+        var coins = MatchPurse.Of(Context).GetCoins();
         if (coins == currentValue || text is null)
             return;
         currentValue = coins;

@@ -6,7 +6,8 @@ using Morvanta.Rules;
 namespace Morvanta.Match;
 
 /// <summary>
-/// The result window: one row per place with avatar and name, the finishers in order and then the
+/// The result window: the outcome for the local player (its title, the prize counting up, confetti
+/// for a win, who left), one row per place with avatar and name, the finishers in order and then the
 /// seats still playing (or drawn, without place or prize), the local player's row highlighted, and
 /// the prizes of the first two places; and the two ways to share the result, a link through the
 /// social network (for a player logged in with it, with a coin reward) and a picture of the screen.
@@ -43,6 +44,26 @@ public sealed class GameFinishWindowController : Component
 
     /// <summary>The share-through-the-social-network button, shown only to a player logged in with it.</summary>
     public ScreenObject? FacebookShareButton;
+
+    /// <summary>How long the prize takes to count up from 0.</summary>
+    public const float CountSeconds = 1.2f;
+
+    public Label? title;
+
+    /// <summary>The coin and amount of the prize won, counting up.</summary>
+    public ScreenObject? prizeLine;
+
+    public Label? prizeAmount;
+
+    public Label? departures;
+
+    public Confetti? confetti;
+
+    /// <summary>"Play again": shown for the tables a player can sit at again by itself (not a private room).</summary>
+    public ScreenObject? PlayAgainButton;
+
+    private int prize;
+    private float counted = CountSeconds;
 
     private static bool SocialLogin => ClientContext.Current.Settings.GetString(LocalSettingsKeys.LoggedType) == LocalSettingsKeys.FacebookLoggedType;
 
@@ -118,6 +139,39 @@ public sealed class GameFinishWindowController : Component
             PrizeMainObjects.ElementAtOrDefault(r)?.SetActive(false);
         }
         DrawNotice?.SetActive(true);
+    }
+
+    /// <summary>Tells the local player how the match went; a win is celebrated.</summary>
+    public void Announce(MatchOutcome outcome, bool canPlayAgain)
+    {
+        if (title is not null)
+            title.Text = outcome.Title;
+        prize = outcome.Prize;
+        counted = 0;
+        prizeLine?.SetActive(prize > 0);
+        ShowPrizeCounted();
+        if (departures is not null)
+            departures.Text = outcome.DepartedText;
+        PlayAgainButton?.SetActive(canPlayAgain);
+        if (outcome.Place == 1)
+            confetti?.Burst();
+    }
+
+    protected override void Update()
+    {
+        if (counted >= CountSeconds)
+            return;
+        counted = Math.Min(CountSeconds, counted + Context.Clock.DeltaTime);
+        ShowPrizeCounted();
+    }
+
+    private void ShowPrizeCounted()
+    {
+        if (prizeAmount is null)
+            return;
+        var eased = 1f - MathF.Pow(1f - counted / CountSeconds, 3);
+        var shown = (int)Math.Round(prize * eased);
+        prizeAmount.Text = "+" + (shown == 0 ? "0" : DisplayNumber.Of(shown));
     }
 
     private void ShowRow(int row, PlayerObject seat)

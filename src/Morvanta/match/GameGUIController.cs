@@ -101,11 +101,17 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     /// <summary>The emoji catalog, which received emoji numbers index.</summary>
     public Texture[] emojiSprites = [];
 
+    /// <summary>The banner across the board that tells the local player what just happened.</summary>
+    public MatchBanner? Banner;
+
     private IRoomEventLink? roomEvents;
     private IMatchRoom? room;
     private MatchPayout? payout;
     private MatchEventReadiness? readiness;
     private MatchLogWriter? matchLog;
+    private MatchBanners? banners;
+    private readonly List<string> departedNames = new();
+    private int boardTurn;
 
     /// <summary>Raised once, when the result window opens, with the digest of the final board.</summary>
     public event Action<string>? ResultWindowOpened;
@@ -134,7 +140,11 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     protected override void Update() => ObserveBoard();
 
     /// <summary>Writes to the match log what the board did since it was last looked at, before anything else happens to it.</summary>
-    public void ObserveBoard() => matchLog?.Observe();
+    public void ObserveBoard()
+    {
+        matchLog?.Observe();
+        banners?.Observe();
+    }
 
     // Set-up.
 
@@ -143,7 +153,8 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     {
         requiredToStart = Game.type == MyGameType.Private ? 2 : Game.requiredPlayers;
         roomEvents?.RaiseEvent((byte)EnumPhoton.ReadyToPlay, 0);
-        ColourBoard(Context.Random.Range(0, 4));
+        boardTurn = Context.Random.Range(0, 4);
+        ColourBoard(boardTurn);
         payout = new MatchPayout(() => MatchPurse.Of(Context), Game.type, Game.payoutCoins);
         payout.ChargeStake();
         currentPlayerIndex = 0;
@@ -331,6 +342,13 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
     public void restartTimer() => CurrentTimer?.restartTimer();
 
     public void PauseTimers() => CurrentTimer?.Pause();
+
+    /// <summary>The local player's turn timer ran out: the turn is lost.</summary>
+    public void TurnTimedOut()
+    {
+        banners?.LocalTurnMissed();
+        SendFinishTurn();
+    }
 
     public void SendFinishTurn()
     {
@@ -676,10 +694,18 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             window.showWindow(playersFinished, others, firstPlacePrize, secondPlacePrize);
             if (playersDrawn.Count > 0)
                 window.ShowDraw(playersFinished.Count, playersDrawn.Count);
+            window.Announce(LocalOutcome(), Game.type != MyGameType.Private);
         }
         var digest = MatchDigest.Of(this);
-        matchLog?.Ended(digest);
+        matchLog?.Ended(digest, MatchDigest.BotCounter());
         ResultWindowOpened?.Invoke(digest);
+    }
+
+    private MatchOutcome LocalOutcome()
+    {
+        var place = PlaceOf(myIndex);
+        var prize = place switch { 1 => firstPlacePrize, 2 => secondPlacePrize, _ => 0 };
+        return new MatchOutcome(place, prize, playerObjects.Count, playersDrawn.Contains(playerObjects[myIndex]), departedNames.ToList());
     }
 
     /// <summary>
@@ -744,6 +770,8 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
                 SetTurn();
         }
         matchLog?.SeatLeft(i, !hadFinished);
+        if (!hadFinished)
+            departedNames.Add(playerObjects[i].name);
         panel?.PlayerLeftRoom();
         playerObjects[i].dice?.SetActive(false);
         if (hadFinished)
@@ -763,6 +791,13 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             return;
         }
         LeaveConfirmation.SetActive(true);
+    }
+
+    /// <summary>The result window's "Play again": back to the menu, which sits the player at the same table again.</summary>
+    public void PlayAgain()
+    {
+        Game.playAgain = new TableChoice(Game.type, Game.mode, Game.payoutCoins, Game.tableNumber, Game.offlineMode);
+        LeaveGame(true);
     }
 
     public void LeaveGame(bool finishWindow)
@@ -794,10 +829,13 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
 
     private void StartMatchLog()
     {
-        if (Context.FindSingle<MatchLog>() is not { } log)
+        var now = (Context.FindSingle<TimeProvider>() ?? TimeProvider.System).GetUtcNow();
+        var logs = new[] { Context.FindSingle<MatchLog>(), Context.FindSingle<MatchHistoryFolder>()?.StartLog(now) }.OfType<MatchLog>().ToList();
+        banners = Banner is null ? null : new MatchBanners(Banner, playerObjects, myIndex);
+        if (logs.Count == 0 && banners is null)
             return;
-        matchLog = new MatchLogWriter(log, playerObjects, seatPositions, () => currentPlayerIndex);
-        matchLog.Start(Game.mode, currentPlayerIndex, myIndex);
+        matchLog = new MatchLogWriter(logs, line => banners?.Happened(line), playerObjects, seatPositions, () => currentPlayerIndex);
+        matchLog.Start(new MatchLogStart(Game.mode, Game.type, Game.payoutCoins, firstPlacePrize, secondPlacePrize, currentPlayerIndex, myIndex, boardTurn, now));
     }
 
     private static void SetLabel(ScreenObject? target, string text)

@@ -10,19 +10,24 @@ namespace Morvanta.Match;
 /// </summary>
 public static class MatchDigest
 {
-    public static string Of(GameGUIController flow)
+    public static string Of(GameGUIController flow) =>
+        Of(flow.playerObjects.Select(s => s.pawns.Select(p => p.RequireComponent<LudoPawnController>()).ToArray()).ToList(), flow.seatPositions, flow.PlaceOf, BotCounter());
+
+    /// <summary>The digest of a board: each seat's pawns in seat order, where each seat is drawn, each seat's place (0 unranked).</summary>
+    public static string Of(IReadOnlyList<LudoPawnController[]> pawnsBySeat, int[] seatPositions, Func<int, int> placeOf, int botCounter)
     {
-        var botCounter = GameManager.Instance.miniGame is LudoGameController board ? board.botCounter : 0;
         var text = new StringBuilder();
-        var seats = flow.playerObjects;
-        for (var s = 0; s < seats.Count; s++)
+        for (var s = 0; s < pawnsBySeat.Count; s++)
         {
-            var pawns = seats[s].pawns.Select(p => p.RequireComponent<LudoPawnController>()).ToArray();
-            var squares = pawns.Select(p => BoardSquareId.Of(s, flow.seatPositions[s], flow.seatPositions[0], p.currentPosition));
+            var pawns = pawnsBySeat[s];
+            var squares = pawns.Select(p => BoardSquareId.Of(s, seatPositions[s], seatPositions[0], p.currentPosition));
             var atHome = pawns.Count(p => p.currentPosition >= 0 && p.currentPosition == p.path.Length - 1);
-            text.Append(FormattableString.Invariant($"{s}:{string.Join(",", squares)}|{atHome}|{flow.PlaceOf(s)};"));
+            text.Append(FormattableString.Invariant($"{s}:{string.Join(",", squares)}|{atHome}|{placeOf(s)};"));
         }
         text.Append(FormattableString.Invariant($"bots:{botCounter}"));
         return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..16];
     }
+
+    /// <summary>How far this client went through the bots' shared lists.</summary>
+    public static int BotCounter() => GameManager.Instance.miniGame is LudoGameController board ? board.botCounter : 0;
 }

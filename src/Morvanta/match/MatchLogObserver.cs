@@ -12,7 +12,7 @@ namespace Morvanta.Match;
 /// </summary>
 public sealed class MatchLogObserver
 {
-    private readonly MatchLog log;
+    private readonly Action<JsonObject> write;
     private readonly List<PlayerObject> seats;
     private readonly int[] seatPositions;
     private readonly Func<int> currentSeat;
@@ -22,9 +22,9 @@ public sealed class MatchLogObserver
     private readonly bool[][] home;
     private readonly bool[] rolling;
 
-    public MatchLogObserver(MatchLog log, List<PlayerObject> seats, int[] seatPositions, Func<int> currentSeat)
+    public MatchLogObserver(Action<JsonObject> write, List<PlayerObject> seats, int[] seatPositions, Func<int> currentSeat)
     {
-        this.log = log;
+        this.write = write;
         this.seats = seats;
         this.seatPositions = seatPositions;
         this.currentSeat = currentSeat;
@@ -50,7 +50,7 @@ public sealed class MatchLogObserver
             var anim = seats[s].dice?.GetComponent<GameDiceController>() is { } die ? die.diceAnim : null;
             var nowRolling = anim?.ActiveSelf ?? false;
             if (nowRolling && !rolling[s])
-                log.Write(new JsonObject { ["t"] = "roll", ["seat"] = s, ["value"] = seats[s].dice!.RequireComponent<GameDiceController>().steps });
+                write(new JsonObject { ["t"] = "roll", ["seat"] = s, ["value"] = seats[s].dice!.RequireComponent<GameDiceController>().steps });
             rolling[s] = nowRolling;
         }
         var captures = new List<JsonObject>();
@@ -66,7 +66,7 @@ public sealed class MatchLogObserver
                 var to = pawn.currentPosition;
                 positions[s][p] = to;
                 if (to > from)
-                    log.Write(new JsonObject { ["t"] = "move", ["seat"] = s, ["pawn"] = p, ["from"] = from, ["to"] = to, ["square"] = SquareOf(s, to) });
+                    write(new JsonObject { ["t"] = "move", ["seat"] = s, ["pawn"] = p, ["from"] = from, ["to"] = to, ["square"] = SquareOf(s, to) });
                 else if (to < 0 && from >= 0 && !departed.Contains(s))
                     captures.Add(new JsonObject { ["t"] = "capture", ["seat"] = currentSeat(), ["victim"] = s, ["pawn"] = p });
                 var partner = pawn.pawnInJoint is { } other ? Array.IndexOf(pawns, other) : -1;
@@ -84,7 +84,7 @@ public sealed class MatchLogObserver
             }
         }
         foreach (var line in captures.Concat(joints).Concat(homes))
-            log.Write(line);
+            write(line);
     }
 
     private string SquareOf(int seat, int pathIndex) => BoardSquareId.Of(seat, seatPositions[seat], seatPositions[0], pathIndex);

@@ -47,9 +47,12 @@ public sealed class Seating
         Enumerable.Range(0, Seats.Count).Where(k => !Seats[k].isBot && k != MyIndex && !room.HasPlayer(Seats[k].id));
 
     /// <summary>Each seat with its screen position on this client, in turn order from the local seat, which is drawn at 0.</summary>
-    public IReadOnlyList<(int Seat, int Position)> Placement(bool secondPlayerOnDiagonal) =>
-        SeatLayout.UsedPositions(Seats.Count, MyIndex, secondPlayerOnDiagonal).Take(Seats.Count)
-            .Select((position, step) => ((MyIndex + step) % Seats.Count, position)).ToList();
+    public IReadOnlyList<(int Seat, int Position)> Placement(bool secondPlayerOnDiagonal) => PlacementOf(Seats.Count, MyIndex, secondPlayerOnDiagonal);
+
+    /// <summary>Each of <paramref name="seats"/> seats with its screen position, for the local seat <paramref name="myIndex"/>.</summary>
+    public static IReadOnlyList<(int Seat, int Position)> PlacementOf(int seats, int myIndex, bool secondPlayerOnDiagonal) =>
+        SeatLayout.UsedPositions(seats, myIndex, secondPlayerOnDiagonal).Take(seats)
+            .Select((position, step) => ((myIndex + step) % seats, position)).ToList();
 
     /// <summary>Seat order: ascending ids under an ordinal comparison, which every client computes alike.</summary>
     private static List<PlayerObject> SortSeats(IEnumerable<PlayerObject> seats)

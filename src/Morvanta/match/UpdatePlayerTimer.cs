@@ -74,7 +74,7 @@ public sealed class UpdatePlayerTimer : Component
         if (!myTimer)
             return;
         Log.Info("Timer call finish turn");
-        GUIController?.GetComponent<GameGUIController>()?.SendFinishTurn();
+        GUIController?.GetComponent<GameGUIController>()?.TurnTimedOut();
     }
 
     public void Pause()

@@ -20,6 +20,28 @@ public sealed class ControlAvatars : Component, IWaitingRoom
     /// <summary>Seconds of waiting after which the view says that the search takes long.</summary>
     public const float LongTimeSeconds = 30f;
 
+    public const string SearchTitle = "Finding players";
+    public const string PrivateTitle = "Private room";
+    public const string FoundTitle = "Match found!";
+    public const string StartingText = "Starting the match...";
+    public const string CancellingText = "Cancelling...";
+
+    /// <summary>The screen's title: what the player waits for.</summary>
+    public Label? title;
+
+    /// <summary>The table waited for: rule set, seats and stake.</summary>
+    public Label? tableText;
+
+    /// <summary>The "VS" between the player and its opponents once every seat is taken.</summary>
+    public ScreenObject? versus;
+
+    /// <summary>What is under way (the start, a cancel), with its spinner.</summary>
+    public ScreenObject? status;
+
+    public Label? statusText;
+
+    private bool backHiddenForLineUp;
+
     public Sound? playerJoin;
     public Sound? playerLeft;
     public ScreenObject? FailedToJoinRoomWindow;
@@ -63,10 +85,7 @@ public sealed class ControlAvatars : Component, IWaitingRoom
     public void reset()
     {
         if (startButtonPrivate is not null)
-        {
             startButtonPrivate.Interactable = false;
-            startButtonPrivate.Owner.SetActive(Game.type == MyGameType.Private);
-        }
         // The creator of a private room may leave the app to share its code without losing the room;
         // anyone else who leaves the app during a search drops out of the room at once.
         Game.playfabManager?.SetBackgroundTimeout(CreatesPrivateRoom ? StaticStrings.photonDisconnectTimeoutLong : StaticStrings.photonDisconnectTimeout);
@@ -76,7 +95,6 @@ public sealed class ControlAvatars : Component, IWaitingRoom
         if (RoomIDText is not null)
             RoomIDText.Text = FetchingText;
         CancelButton?.SetActive(false);
-        cancelGameButton?.SetActive(Game.type != MyGameType.Private);
         for (var i = 0; i < InviteToJoinButtons.Length; i++)
             InviteToJoinButtons[i].SetActive(CreatesPrivateRoom && SeatInUse(i));
         foreach (var seat in OppoAvatar)
@@ -87,6 +105,9 @@ public sealed class ControlAvatars : Component, IWaitingRoom
             OppoSeat[i].SetActive(i < Game.requiredPlayers - 1);
         FailedToJoinRoomWindow?.SetActive(false);
         hideLongTimeMessage();
+        ShowWaiting();
+        if (tableText is not null)
+            tableText.Text = TableLine(Game.mode, Game.requiredPlayers, Game.payoutCoins, Game.type == MyGameType.Private);
         matchPlayersCanvas?.SetActive(true);
         CancelInvoke(nameof(showLongTimeMessage));
         Invoke(showLongTimeMessage, LongTimeSeconds);
@@ -122,6 +143,8 @@ public sealed class ControlAvatars : Component, IWaitingRoom
         if (index < OppoName.Length && OppoName[index] is { } name)
             name.Text = Game.opponentsNames[index];
 
+        if (Game.currentPlayersCount >= Game.requiredPlayers)
+            LineUp();
         var manager = Game.playfabManager;
         if (manager is null || OnlineServices.Of(Context)?.Rooms.IsMasterClient != true)
             return;
@@ -143,6 +166,53 @@ public sealed class ControlAvatars : Component, IWaitingRoom
             SetSeat(InviteToJoinButtons, index, true);
         SetSeat(OppoAvatar, index, false);
         SetSeat(OppoProgressBar, index, true);
+        ShowWaiting();
+    }
+
+    /// <summary>"Classic · 2 players · 500 coins": the table the screen waits at; a private room starts with two or more.</summary>
+    public static string TableLine(MyGameMode mode, int seats, int stake, bool isPrivate)
+    {
+        var count = seats.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return mode + " · " + (isPrivate && seats > 2 ? "2 to " + count : count) + " players · " + DisplayNumber.Of(stake) + " coins";
+    }
+
+    /// <summary>Every seat is taken: the players face each other for the moment before the board opens, and there is nothing left to cancel.</summary>
+    private void LineUp()
+    {
+        if (title is not null)
+            title.Text = FoundTitle;
+        versus?.SetActive(true);
+        cancelGameButton?.SetActive(false);
+        if (Game.backButtonMatchPlayers is { ActiveSelf: true } back)
+        {
+            back.SetActive(false);
+            backHiddenForLineUp = true;
+        }
+        CancelInvoke(nameof(showLongTimeMessage));
+        hideLongTimeMessage();
+        ShowStatus(StartingText);
+    }
+
+    /// <summary>Back to waiting for seats: the title of the search or of the private room, no line-up.</summary>
+    private void ShowWaiting()
+    {
+        if (title is not null)
+            title.Text = Game.type == MyGameType.Private ? PrivateTitle : SearchTitle;
+        versus?.SetActive(false);
+        status?.SetActive(false);
+        if (backHiddenForLineUp)
+            Game.backButtonMatchPlayers?.SetActive(true);
+        backHiddenForLineUp = false;
+        if (startButtonPrivate is not null)
+            startButtonPrivate.Owner.SetActive(Game.type == MyGameType.Private);
+        cancelGameButton?.SetActive(Game.type != MyGameType.Private && !IsInvoking(nameof(LeaveUnlessJoined)));
+    }
+
+    private void ShowStatus(string text)
+    {
+        if (statusText is not null)
+            statusText.Text = text;
+        status?.SetActive(true);
     }
 
     /// <summary>Shows the failed-to-join window with the reason the room gave.</summary>
@@ -168,7 +238,14 @@ public sealed class ControlAvatars : Component, IWaitingRoom
         device.ShareText(text, ShareTitle);
     }
 
-    public void StartGamePrivate() => Game.playfabManager?.StartGame();
+    public void StartGamePrivate()
+    {
+        if (startButtonPrivate is not null)
+            startButtonPrivate.Owner.SetActive(false);
+        CancelButton?.SetActive(false);
+        ShowStatus(StartingText);
+        Game.playfabManager?.StartGame();
+    }
 
     /// <summary>Leaves the private room at once and closes the view; out of the room, the menu keeps the connection through a switch away.</summary>
     public void CancelWaitingForPlayer()
@@ -194,6 +271,7 @@ public sealed class ControlAvatars : Component, IWaitingRoom
     public void cancelMatching()
     {
         cancelGameButton?.SetActive(false);
+        ShowStatus(CancellingText);
         Invoke(LeaveUnlessJoined, Matchmaking.StartDelaySeconds);
     }
 
@@ -210,6 +288,7 @@ public sealed class ControlAvatars : Component, IWaitingRoom
         var room = OnlineServices.Of(Context)?.Rooms.CurrentRoom;
         if (room is { PlayerCount: > 1 })
             return;
+        status?.SetActive(false);
         CancelWaitingForPlayer();
     }
 

@@ -86,6 +86,9 @@ public sealed class GameManager
 
     public bool JoinedByID;
 
+    /// <summary>The table the result window's "Play again" asked for; the menu starts it when it opens.</summary>
+    public TableChoice? playAgain;
+
     // The local player.
 
     /// <summary>The one manager of the three services while logged in; it registers itself on its first frame.</summary>
@@ -96,6 +99,9 @@ public sealed class GameManager
 
     /// <summary>The main menu's controller while the menu scene is open.</summary>
     public Component? initMenuScript;
+
+    /// <summary>The interstitial mediation, registered as a plain component: it lives in a layer above this one.</summary>
+    public Component? adsController;
 
     /// <summary>The friends and leaderboards screen while the menu scene is open; the service manager feeds it its rows.</summary>
     public Component? facebookFriendsMenu;

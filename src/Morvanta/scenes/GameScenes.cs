@@ -11,5 +11,6 @@ public static class GameScenes
         scenes.Register(new LoginSplashScene());
         scenes.Register(new MenuScene());
         scenes.Register(new GameScene());
+        scenes.Register(new ReplayScene());
     }
 }

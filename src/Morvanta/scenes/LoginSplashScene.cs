@@ -29,6 +29,7 @@ public sealed class LoginSplashScene : SceneDefinition
         var manager = NewManager(context);
         EnsureConnectionLost(context);
         EnsureReconnectWindow(context);
+        AdDialogsBuilder.Build(context);
 
         var splash = UiKit.Fill(null, "SplashCanvas");
         UiKit.Label(UiKit.Node(splash, "LoadingText", new Vector2(0, 360), new Vector2(680, 60)), "Connecting…", 40, Palette.TextLight);

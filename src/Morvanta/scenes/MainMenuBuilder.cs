@@ -18,7 +18,7 @@ public static class MainMenuBuilder
     private static readonly Texture Dice = Texture.FromAsset("pictures/dice_6.png");
     private static readonly Texture Star = Texture.FromAsset("pictures/star.png");
 
-    public static void Build(ScreenObject canvas, InitMenuScript menu)
+    public static void Build(ScreenObject canvas, InitMenuScript menu, Action showMatches)
     {
         var title = UiKit.Node(canvas, "GameTitle", new Vector2(0, -400), new Vector2(680, 220));
         // Emblem, name and the rules button stacked in the room between the top bar and the cards.
@@ -47,7 +47,7 @@ public static class MainMenuBuilder
         invite.SetActive(false);
         menu.FacebookInviteFriendsButton = invite;
 
-        MenuBottomBarBuilder.Build(buttons, menu);
+        MenuBottomBarBuilder.Build(buttons, menu, showMatches);
     }
 
     private static ScreenObject Card(ScreenObject parent, string name, Vector2 position, string text, string subtitle, Color color, Texture[] pawns, Action onClick)

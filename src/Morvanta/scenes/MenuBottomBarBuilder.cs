@@ -7,7 +7,7 @@ namespace Morvanta.Scenes;
 /// <summary>
 /// The bar along the bottom of the main menu: round icon buttons, each with its caption below,
 /// spread evenly over the bar's width however many there are: free coins, the fortune wheel,
-/// friends, leaderboards and the shop.
+/// friends, leaderboards, the player's matches and the shop.
 /// </summary>
 public static class MenuBottomBarBuilder
 {
@@ -18,7 +18,7 @@ public static class MenuBottomBarBuilder
     private static readonly Texture Friends = Texture.FromAsset("pictures/friends.png");
     private static readonly Texture Trophy = Texture.FromAsset("pictures/trophy.png");
 
-    public static void Build(ScreenObject mainMenu, InitMenuScript menu)
+    public static void Build(ScreenObject mainMenu, InitMenuScript menu, Action showMatches)
     {
         var bar = UiKit.Node(mainMenu, "BottomBar", Vector2.Zero, new Vector2(Canvas.Width, Height), new Vector2(0.5f, 1));
         bar.Pivot = new Vector2(0.5f, 1);
@@ -29,6 +29,7 @@ public static class MenuBottomBarBuilder
             ("WheelButton", "Wheel", FortuneWheelBuilder.Picture, Color.FromHex("#E0407A"), menu.showFortuneWheel),
             ("FriendsButton", "Friends", Friends, Palette.Blue, menu.showFacebookFriends),
             ("LeaderboardButton", "Leaders", Trophy, Color.FromHex("#F08A24"), menu.showLeaderboards),
+            ("MatchesButton", "My matches", MatchesPicture.Texture, Color.FromHex("#1FA5A0"), showMatches),
             ("ShopButton", "Shop", Shop, Color.FromHex("#8A4FE0"), menu.showShop),
         ];
         var slot = Canvas.Width / buttons.Length;
@@ -36,15 +37,16 @@ public static class MenuBottomBarBuilder
         menu.videoRewardTextMenu = Badge(nodes[0]);
     }
 
-    /// <summary>A button's width, less when the bar's share for each is narrower, so neighbours never overlap.</summary>
+    /// <summary>A button's width, and its disc, less when the bar's share for each is narrower, so neighbours never overlap.</summary>
     private static ScreenObject Round(ScreenObject bar, string name, float x, float width, string caption, Texture icon, Color color, Action onClick)
     {
         var button = UiKit.Node(bar, name, new Vector2(x, -8), new Vector2(width, 160));
-        var disc = UiKit.Node(button, "Disc", new Vector2(0, -22), new Vector2(IconSize, IconSize));
+        var side = Math.Min(IconSize, width - 16);
+        var disc = UiKit.Node(button, "Disc", new Vector2(0, -22), new Vector2(side, side));
         var back = UiKit.ShapePicture(disc, Shape.Ellipse, color, color.Lerp(Palette.BackgroundBottom, 0.4f));
         back.Outline = Color.FromHex("#FFFFFF88");
         back.OutlineWidth = 4;
-        UiKit.Picture(UiKit.Node(disc, "Icon", Vector2.Zero, new Vector2(IconSize * 0.62f, IconSize * 0.62f)), icon);
+        UiKit.Picture(UiKit.Node(disc, "Icon", Vector2.Zero, new Vector2(side * 0.62f, side * 0.62f)), icon);
         var text = UiKit.Label(UiKit.Node(button, "Caption", new Vector2(0, 58), new Vector2(width, 36)), caption, 26, Palette.TextLight, bold: true);
         text.ShrinkToFit = true;
         button.AddComponent(new Button()).OnClick.AddListener(onClick);

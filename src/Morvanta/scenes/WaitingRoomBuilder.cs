@@ -28,10 +28,15 @@ public static class WaitingRoomBuilder
         canvas.SetActive(false);
         view.matchPlayersCanvas = canvas;
 
-        var title = UiKit.Label(UiKit.Node(canvas, "Title", new Vector2(0, 70), new Vector2(640, 70), new Vector2(0.5f, 0)), "Finding players", 48, Palette.Gold, bold: true);
+        var title = UiKit.Label(UiKit.Node(canvas, "Title", new Vector2(0, 70), new Vector2(480, 70), new Vector2(0.5f, 0)), ControlAvatars.SearchTitle, 48, Palette.Gold, bold: true);
         title.ShrinkToFit = true;
+        view.title = title;
+        var table = UiKit.Node(canvas, "Table", new Vector2(0, 135), new Vector2(560, 50), new Vector2(0.5f, 0));
+        UiKit.ShapePicture(table, Shape.RoundedRectangle, Palette.Shadow).CornerRadius = 25;
+        view.tableText = UiKit.Label(UiKit.Node(table, "Text", Vector2.Zero, new Vector2(520, 44)), "", 28, Palette.TextLight, bold: true);
+        view.tableText.ShrinkToFit = true;
 
-        var own = UiKit.Node(canvas, "MySeat", new Vector2(0, -380), new Vector2(220, 260));
+        var own = UiKit.Node(canvas, "MySeat", new Vector2(0, -355), new Vector2(220, 260));
         var ownAvatar = UiKit.Picture(UiKit.Node(own, "Avatar", new Vector2(0, -20), new Vector2(180, 180)), MenuScene.Coin);
         var ownName = UiKit.Label(UiKit.Node(own, "Name", new Vector2(0, 110), new Vector2(300, 50)), "", 32, Palette.TextLight, bold: true);
         ownName.ShrinkToFit = true;
@@ -46,6 +51,24 @@ public static class WaitingRoomBuilder
             BuildSeat(canvas, view, i);
 
         BuildRoomCode(canvas, view);
+
+        var versus = UiKit.Node(canvas, "Versus", new Vector2(0, -172), new Vector2(92, 92));
+        UiKit.ShapePicture(versus, Shape.Ellipse, Palette.Red).Outline = Palette.TextLight;
+        UiKit.Label(versus, "VS", 38, Palette.TextLight, bold: true);
+        versus.AddComponent(new Pulse { Growth = 0.12f, Fade = 0f });
+        versus.SetActive(false);
+        view.versus = versus;
+
+        var status = UiKit.Node(canvas, "Status", new Vector2(0, 330), new Vector2(520, 80));
+        var statusSpinner = UiKit.Node(status, "Spinner", new Vector2(-200, 0), new Vector2(56, 56));
+        var spinnerRing = UiKit.ShapePicture(statusSpinner, Shape.Ring, Palette.Gold);
+        spinnerRing.FillMethod = FillMethod.Radial;
+        spinnerRing.FillAmount = 0.3f;
+        spinnerRing.RingThickness = 7;
+        statusSpinner.AddComponent(new Spinner());
+        view.statusText = UiKit.Label(UiKit.Node(status, "Text", new Vector2(30, 0), new Vector2(400, 60)), "", 34, Palette.TextLight, bold: true);
+        status.SetActive(false);
+        view.status = status;
 
         var start = UiKit.Node(canvas, "StartButton", new Vector2(0, 330), new Vector2(420, 96));
         Round(UiKit.ShapePicture(start, Shape.RoundedRectangle, Palette.Green));

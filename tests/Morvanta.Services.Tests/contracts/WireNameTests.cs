@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Microsoft.AspNetCore.SignalR;
 using Morvanta.Contracts;
+using Morvanta.Contracts.Ads;
 using Morvanta.Contracts.Backend;
 using Morvanta.Contracts.Chat;
 using Morvanta.Contracts.Rooms;
@@ -104,6 +105,13 @@ public sealed class WireNameTests
             """{"error":{"message":"Invalid or expired access token.","type":"OAuthException","code":190}}"""
         },
         { new SocialErrorDetail("Unknown user id.", "GraphMethodException", 100), """{"message":"Unknown user id.","type":"GraphMethodException","code":100}""" },
+
+        { new InterstitialReply(true, "ads/creatives/admob.png", 3), """{"filled":true,"creative":"ads/creatives/admob.png","closeDelaySeconds":3}""" },
+        { new NetworkStatusReply("ok"), """{"status":"ok"}""" },
+        { new RewardedReadyReply("rewardedVideo", true), """{"placement":"rewardedVideo","ready":true}""" },
+        { new RewardedViewReply("v1", "ads/creatives/rewarded.png", 15), """{"viewId":"v1","creative":"ads/creatives/rewarded.png","seconds":15}""" },
+        { new RewardedResultReply("v1", "finished"), """{"viewId":"v1","result":"finished"}""" },
+        { new AdRequestRecord("admob", "unit", true, false, null), """{"network":"admob","placement":"unit","nonPersonalised":true,"filled":false,"device":null}""" },
     };
 
     /// <summary>The client's own reading, the backend's endpoints and both ends of the SignalR hubs.</summary>

@@ -8,4 +8,8 @@ public sealed class FakeAdvertising : IAdvertising
     public List<AdLocation> Shown { get; } = new();
 
     public void ShowAd(AdLocation location) => Shown.Add(location);
+
+    public void LoadHouse() => HouseLoads++;
+
+    public int HouseLoads { get; private set; }
 }

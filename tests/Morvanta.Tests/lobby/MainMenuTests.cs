@@ -4,6 +4,7 @@ using Morvanta.Lobby;
 using Morvanta.Match;
 using Morvanta.Platform.Engine;
 using Morvanta.Records;
+using Morvanta.Rewards;
 
 namespace Morvanta.Tests.Lobby;
 
@@ -56,6 +57,21 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void EveryOpeningOfTheMenuAsksForTheHouseAdAndAnAdAtGameStart()
+    {
+        var ads = new FakeAdvertising();
+        var online = new Tests.Online.OnlineTestClient();
+        online.Context.SetSingle<IAdvertising>(ads);
+        var client = new MenuTestClient(online: online);
+
+        client.Online.In(() => client.Context.Scenes.LoadSceneNow(SceneNames.MenuScene));
+        client.Driver.Step();
+
+        Assert.Equal(2, ads.HouseLoads);
+        Assert.Equal([AdLocation.GameStart, AdLocation.GameStart], ads.Shown);
+    }
+
+    [Fact]
     public void TheCookieNoticeShowsOnTheFirstMenuOnly()
     {
         var client = new MenuTestClient(settings: settings => settings.DeleteKey(LocalSettingsKeys.CookiesDialog));
@@ -88,7 +104,11 @@ public class MainMenuTests
     public void AnOfflineTableIsRefusedWhenTheDevicePurseFallsShortHoweverRichTheOnlineRecord()
     {
         var client = new MenuTestClient(100000, settings => new DeviceRecord(settings).UpdateUserData(Coins(499)));
+        client.Driver.RunFor(UpdateCoinsFrameValue.CheckSeconds);
+        Assert.Equal("100 000", client.Driver.Text("MenuCanvas/Coins/Text"));
         client.Tap("MenuCanvas/MainMenu/OfflineButton");
+        client.Driver.RunFor(UpdateCoinsFrameValue.CheckSeconds);
+        Assert.Equal("499", client.Driver.Text("MenuCanvas/Coins/Text"));
 
         client.Tap("MenuCanvas/TablesCanvas/TwoPlayerTable");
 

@@ -94,14 +94,16 @@ public sealed class GameSceneTable : HeadlessTestClient
         return table;
     }
 
-    /// <summary>A single-device match against bots, played by autoplay when asked.</summary>
-    public static GameSceneTable SingleDevice(MyGameMode mode, MyGameType type, int seed, bool autoplay, string? matchLog = null)
+    /// <summary>A single-device match against bots, played by autoplay when asked, logged to the file and the history folder given.</summary>
+    public static GameSceneTable SingleDevice(MyGameMode mode, MyGameType type, int seed, bool autoplay, string? matchLog = null, string? historyFolder = null)
     {
         var table = new GameSceneTable(new FakeLoggerProvider(), seed, 0.1f);
         table.In(() =>
         {
             if (matchLog is not null)
                 table.Context.SetSingle(new MatchLog(matchLog));
+            if (historyFolder is not null)
+                table.Context.SetSingle(new MatchHistoryFolder(historyFolder));
             if (autoplay)
                 new ScreenObject("Autoplay") { SurvivesSceneLoads = true }.AddComponent(new Autoplay());
             SingleDeviceMatch.Start(table.Context, mode, type, Stake);

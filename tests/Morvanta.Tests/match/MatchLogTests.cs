@@ -56,4 +56,35 @@ public class MatchLogTests
             File.Delete(path);
         }
     }
+
+    /// <summary>A profile whose history cannot be written costs the record of the match, never the match.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMatchWhoseLogCannotBeWrittenIsStillPlayedToItsEnd(bool folderIsAFile)
+    {
+        var blocked = Path.Combine(Path.GetTempPath(), $"match-log-blocked-{Guid.NewGuid():N}");
+        try
+        {
+            if (folderIsAFile)
+                File.WriteAllText(blocked, "");
+            else
+                Directory.CreateDirectory(blocked);
+            var table = folderIsAFile
+                ? GameSceneTable.SingleDevice(MyGameMode.Quick, MyGameType.TwoPlayer, 3, autoplay: true, historyFolder: blocked)
+                : GameSceneTable.SingleDevice(MyGameMode.Quick, MyGameType.TwoPlayer, 3, autoplay: true, matchLog: blocked);
+            var digest = "";
+            table.In(() => table.Flow.ResultWindowOpened += d => digest = d);
+            Assert.True(table.Driver.RunUntil(() => digest != "", 6000f), "the match should end");
+            Assert.Equal(1, table.Log.Lines.Count(l => l.Contains("cannot be written", StringComparison.Ordinal)));
+            table.AssertNoFaults();
+        }
+        finally
+        {
+            if (folderIsAFile)
+                File.Delete(blocked);
+            else
+                Directory.Delete(blocked, recursive: true);
+        }
+    }
 }

@@ -46,6 +46,13 @@ public sealed class Device
         }
     }
 
+    /// <summary>Whether the window fills the screen.</summary>
+    public bool FullScreen
+    {
+        get => context.Platform.IsFullScreen;
+        set => context.Platform.IsFullScreen = value;
+    }
+
     /// <summary>Desktop machines have no vibration motor; the request is logged.</summary>
     public void Vibrate() => context.Logger.LogInformation("Vibrate");
 

@@ -24,6 +24,8 @@ public sealed class HeadlessPlatform : IClientPlatform
 
     public bool KeepsScreenAwake { get; private set; }
 
+    public bool IsFullScreen { get; set; }
+
     public string? GetClipboardText() => clipboard;
 
     public void SetClipboardText(string text) => clipboard = text;

@@ -17,6 +17,9 @@ public interface IClientPlatform
 
     void SetKeepScreenAwake(bool awake);
 
+    /// <summary>The window fills the screen; a full-screen advert leaves that mode and returns to it.</summary>
+    bool IsFullScreen { get; set; }
+
     /// <summary>The app is in the background (on desktop: its window is minimised).</summary>
     bool IsInBackground { get; }
 }

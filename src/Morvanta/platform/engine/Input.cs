@@ -19,6 +19,7 @@ public sealed class Input
     private readonly HashSet<Key> keysDown = new();
     private Button? pressedButton;
     private ScrollList? dragList;
+    private Slider? dragSlider;
     private Vector2 pressStart;
     private Vector2 lastPointer;
     private bool dragging;
@@ -85,7 +86,7 @@ public sealed class Input
 
     private static bool TakesTaps(ScreenObject node) =>
         node.GetComponent<Button>() is not null || node.GetComponent<Toggle>() is not null ||
-        node.GetComponent<TextInput>() is not null || node.GetComponent<ScrollList>() is not null ||
+        node.GetComponent<TextInput>() is not null || node.GetComponent<ScrollList>() is not null || node.GetComponent<Slider>() is not null ||
         node.GetComponent<Picture>() is { BlocksTaps: true };
 
     private void OnPointerDown(Vector2 point)
@@ -98,12 +99,16 @@ public sealed class Input
         if (pressedButton is not null)
             pressedButton.IsPressed = pressedButton.Interactable;
         dragList = FindUp<ScrollList>(hit);
+        dragSlider = FindUp<Slider>(hit) is { IsLive: true } slider ? slider : null;
+        dragSlider?.PointAt(point);
     }
 
     private void OnPointerMove(Vector2 point)
     {
         var delta = point - lastPointer;
         lastPointer = point;
+        if (dragSlider is { IsLive: true } slider)
+            slider.PointAt(point);
         if (dragList is null)
             return;
         if (!dragging && Vector2.Distance(point, pressStart) > DragThreshold)
@@ -123,6 +128,11 @@ public sealed class Input
         ReleasePressed();
         dragList = null;
         dragging = false;
+        if (dragSlider is not null)
+        {
+            dragSlider = null;
+            return;
+        }
         if (wasDragging)
             return;
         var hit = HitTest(point);

@@ -78,10 +78,14 @@ public static class BoardBuilder
         var pawn = new ScreenObject($"Pawn_{position}_{k}", board) { Anchor = Vector2.Zero, Position = BoardGeometry.BasePlace(position, k), Size = PawnSize };
         pawn.AddComponent(new Button());
 
-        var highlight = new ScreenObject("Highlight", pawn) { Position = new Vector2(0, 5), Size = new Vector2(22, 11) };
-        highlight.AddComponent(new Picture { Shape = Shape.Ellipse, Tint = Palette.Gold.WithAlpha(0.85f), BlocksTaps = false });
-        var glow = new ScreenObject("Glow", highlight) { Size = new Vector2(28, 15) };
-        glow.AddComponent(new Picture { Shape = Shape.Ellipse, Tint = Color.White.WithAlpha(0.35f), BlocksTaps = false });
+        // A pawn that may move stands in a breathing gold ring, so a player sees at once which pawns to tap.
+        var highlight = new ScreenObject("Highlight", pawn) { Position = new Vector2(0, -1), Size = new Vector2(34, 34) };
+        highlight.AddComponent(new Picture { Shape = Shape.Ellipse, Tint = Palette.Gold.WithAlpha(0.35f), BlocksTaps = false });
+        var ring = new ScreenObject("Ring", highlight) { Size = new Vector2(34, 34) };
+        ring.AddComponent(new Picture { Shape = Shape.Ring, RingThickness = 7f, Tint = Palette.Gold, BlocksTaps = false });
+        var rim = new ScreenObject("Rim", highlight) { Size = new Vector2(27, 27) };
+        rim.AddComponent(new Picture { Shape = Shape.Ring, RingThickness = 3f, Tint = Color.White.WithAlpha(0.9f), BlocksTaps = false });
+        highlight.AddComponent(new Pulse());
         highlight.SetActive(false);
 
         var pawnPicture = BoardSeatStyle.PawnPicture(position);

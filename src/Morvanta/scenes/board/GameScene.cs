@@ -14,7 +14,7 @@ namespace Morvanta.Scenes.Board;
 public sealed class GameScene : SceneDefinition
 {
     /// <summary>Where each screen position's seat panel sits, beside its die.</summary>
-    private static readonly Vector2[] PanelPlaces = [new(-160, 400), new(-160, -480), new(160, -480), new(160, 400)];
+    internal static readonly Vector2[] PanelPlaces = [new(-160, 400), new(-160, -480), new(160, -480), new(160, 400)];
 
     public override string Name => SceneNames.GameScene;
 
@@ -28,7 +28,7 @@ public sealed class GameScene : SceneDefinition
         var seats = Enumerable.Range(0, 4).Select(p => SeatPanelBuilder.Build(canvas, p, PanelPlaces[p], gameGui)).ToArray();
         var hud = MatchHudBuilder.Build(canvas);
         var chat = ChatBuilder.BuildWindow(canvas, MatchHudBuilder.LeavePlace with { X = -MatchHudBuilder.LeavePlace.X });
-        var (result, resultLeave) = ResultWindowBuilder.Build(canvas);
+        var (result, resultLeave, playAgain) = ResultWindowBuilder.Build(canvas);
         var (friendRequest, addedFriend) = FriendRequestDialogBuilder.Build(canvas);
         // Above the result window, since messages still arrive once it has opened.
         var bubbles = Enumerable.Range(0, 4).Select(p => ChatBuilder.BuildBubble(canvas, p, PanelPlaces[p])).ToArray();
@@ -65,6 +65,7 @@ public sealed class GameScene : SceneDefinition
             PlayersChatBubbles = bubbles.Select(b => b.Root).ToArray(),
             PlayersChatBubblesText = bubbles.Select(b => b.Text).ToArray(),
             PlayersChatBubblesImage = bubbles.Select(b => b.Image).ToArray(),
+            Banner = hud.Banner,
         });
         chat.Toggle.OnClick.AddListener(flow.ShowHideChatWindow);
         flow.PlayerInfoWindow = PlayerInfoBuilder.Build(canvas, flow);
@@ -76,6 +77,7 @@ public sealed class GameScene : SceneDefinition
         hud.ConfirmLeave.OnClick.AddListener(() => flow.LeaveGame(false));
         hud.TipButton.RequireComponent<Button>().OnClick.AddListener(flow.TIPButton);
         resultLeave.OnClick.AddListener(() => flow.LeaveGame(true));
+        playAgain.OnClick.AddListener(flow.PlayAgain);
         canvas.SetActive(true);
     }
 

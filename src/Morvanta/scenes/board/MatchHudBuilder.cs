@@ -1,19 +1,20 @@
 using System.Numerics;
+using Morvanta.Match;
 using Morvanta.Platform.Engine;
 
 namespace Morvanta.Scenes.Board;
 
 /// <summary>
 /// Builds the match screen's controls around the board: the two prize badges, the leave button
-/// with the confirmation it asks first, and the tip shown to a player who has finished while
-/// others still play.
+/// with the confirmation it asks first, the banner that tells what just happened, and the tip
+/// shown to a player who has finished while others still play.
 /// </summary>
 public static class MatchHudBuilder
 {
     public static readonly Texture Coin = Texture.FromAsset("pictures/coin.png");
 
     public sealed record Hud(ScreenObject FirstPrize, ScreenObject FirstPrizeText, ScreenObject SecondPrize, ScreenObject SecondPrizeText,
-        Button Leave, ScreenObject LeaveConfirmation, Button Stay, Button ConfirmLeave, ScreenObject TipButton, ScreenObject Tip);
+        Button Leave, ScreenObject LeaveConfirmation, Button Stay, Button ConfirmLeave, ScreenObject TipButton, ScreenObject Tip, MatchBanner Banner);
 
     /// <summary>Where the leave button sits; the chat toggle takes the other side of the foot of the screen.</summary>
     public static readonly Vector2 LeavePlace = new(-120, 560);
@@ -33,6 +34,7 @@ public static class MatchHudBuilder
         tipLabel.Wrap = true;
         tip.SetActive(false);
 
+        var banner = Banner(canvas);
         var confirmation = UiKit.Fill(canvas, "LeaveConfirmation");
         confirmation.AddComponent(new Picture { Tint = Color.Black.WithAlpha(0.6f) });
         var card = Card(confirmation, "Card", Vector2.Zero, new Vector2(580, 380));
@@ -47,7 +49,24 @@ public static class MatchHudBuilder
         confirmation.SetActive(false);
         canvas.AddComponent(new BackKeyButton(leave));
 
-        return new Hud(first, firstText, second, secondText, leave, confirmation, stay, confirm, tipButton.Owner, tip);
+        return new Hud(first, firstText, second, secondText, leave, confirmation, stay, confirm, tipButton.Owner, tip, banner);
+    }
+
+    /// <summary>The banner across the middle of the board; it lets taps through to the pawns below.</summary>
+    private static MatchBanner Banner(ScreenObject canvas)
+    {
+        var node = UiKit.Node(canvas, "Banner", new Vector2(0, -40), new Vector2(600, 104));
+        var background = node.AddComponent(new Picture { Shape = Shape.RoundedRectangle, CornerRadius = 52, Outline = Color.White.WithAlpha(0.8f), OutlineWidth = 4, BlocksTaps = false });
+        var text = UiKit.Label(UiKit.Node(node, "Text", Vector2.Zero, new Vector2(560, 90)), "", 46, Palette.TextLight, bold: true);
+        text.ShrinkToFit = true;
+        return node.AddComponent(new MatchBanner
+        {
+            text = text,
+            background = background,
+            goodTint = Color.FromHex("#1C9A5EEE"),
+            badTint = Color.FromHex("#C62834EE"),
+            otherTint = Color.FromHex("#3A3597EE"),
+        });
     }
 
     /// <summary>A panel of the game's cards: deep blue with a light rim.</summary>
