@@ -18,18 +18,38 @@ public sealed class DesktopPlatform(RaylibAudioDevice audio, ILogger logger) : I
 
     public void SetClipboardText(string text) => Raylib.SetClipboardText(text);
 
-    public void OpenExternal(Uri address)
+    public void OpenExternal(Uri address, Action failed)
     {
         // The address goes to the opener as one argument, never through a shell.
         var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        Process? process;
         try
         {
-            using var process = Process.Start(new ProcessStartInfo(opener) { ArgumentList = { address.AbsoluteUri }, UseShellExecute = false });
+            process = Process.Start(new ProcessStartInfo(opener) { ArgumentList = { address.AbsoluteUri }, UseShellExecute = false });
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             logger.LogWarning("Could not open {Address}: {Reason}", address, e.Message);
+            failed();
+            return;
         }
+        if (process is null)
+        {
+            failed();
+            return;
+        }
+        // The opener itself says whether a browser took the address: it ends with a failure status when none did.
+        process.EnableRaisingEvents = true;
+        process.Exited += (_, _) =>
+        {
+            var status = process.ExitCode;
+            process.Dispose();
+            // Windows' explorer answers 1 even when the page opened.
+            if (status == 0 || OperatingSystem.IsWindows())
+                return;
+            logger.LogWarning("{Opener} could not open {Address}: status {Status}", opener, address, status);
+            failed();
+        };
     }
 
     public bool CaptureScreen(string pngPath)

@@ -38,13 +38,15 @@ public static class DesktopWindow
         var audio = new RaylibAudioDevice(assets, logger);
         var fonts = new FontLibrary(assets);
         var textures = new TextureLibrary(assets, logger);
+        var shapeCut = new ShapeCutShader();
         try
         {
-            return RunFrames(options, loggerFactory, logger, audio, fonts, textures, screenshotPath, screenshotAfterSeconds, stop);
+            return RunFrames(options, loggerFactory, logger, audio, fonts, textures, shapeCut, screenshotPath, screenshotAfterSeconds, stop);
         }
         finally
         {
             // GPU and audio resources go before the window that owns their context.
+            shapeCut.Dispose();
             textures.Dispose();
             fonts.Dispose();
             audio.Dispose();
@@ -52,11 +54,11 @@ public static class DesktopWindow
         }
     }
 
-    private static int RunFrames(ClientOptions options, ILoggerFactory loggerFactory, ILogger logger, RaylibAudioDevice audio, FontLibrary fonts, TextureLibrary textures, string? screenshotPath, float screenshotAfterSeconds, CancellationToken stop)
+    private static int RunFrames(ClientOptions options, ILoggerFactory loggerFactory, ILogger logger, RaylibAudioDevice audio, FontLibrary fonts, TextureLibrary textures, ShapeCutShader shapeCut, string? screenshotPath, float screenshotAfterSeconds, CancellationToken stop)
     {
         var platform = new DesktopPlatform(audio, logger);
         var context = GameClient.Create(options, platform, loggerFactory);
-        var renderer = new RaylibRenderer(fonts, textures);
+        var renderer = new RaylibRenderer(fonts, textures, shapeCut);
         var events = WindowEvents.TryInstall();
         if (events is null)
             logger.LogInformation("The window's events are read once a frame here: a click quicker than a frame may be missed");

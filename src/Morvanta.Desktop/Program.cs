@@ -46,8 +46,8 @@ catch (InvalidDataException e)
 Directory.CreateDirectory(options.ProfileDirectory);
 using var shutdown = new ShutdownSignals();
 
-// Matches on this device need no services.
-await using var embedded = options.ServerAddress is null && options.SingleDevice is null
+// Matches on this device need no services; in a window the player may go on to the menu after them.
+await using var embedded = options.ServerAddress is null && (options.SingleDevice is null || !commandLine.Headless)
     ? await EmbeddedServices.FindOrStartAsync(options.ProfileDirectory, commandLine.ServicesPort, logger)
     : null;
 if (embedded is not null)

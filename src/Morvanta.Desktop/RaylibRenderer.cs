@@ -11,7 +11,7 @@ namespace Morvanta.Desktop;
 /// shapes, texts, text fields, clipped to the scrolling lists above them. Game code never draws;
 /// this walks what the scenes built.
 /// </summary>
-public sealed class RaylibRenderer(FontLibrary fonts, TextureLibrary textures)
+public sealed class RaylibRenderer(FontLibrary fonts, TextureLibrary textures, ShapeCutShader shapeCut)
 {
     private static readonly RColor Letterbox = new(8, 6, 24, 255);
     private CanvasViewport view;
@@ -60,7 +60,7 @@ public sealed class RaylibRenderer(FontLibrary fonts, TextureLibrary textures)
                     DrawPicture(picture, placed, item.Alpha, node.GetComponent<Button>() is { IsPressed: true });
                     break;
                 case Label label:
-                    DrawText(label.Text, label.FontSize, label.Bold, label.Color, label.Alignment, label.VerticalAlignment, label.Wrap, label.ShrinkToFit, label.Shadow, placed, item.Alpha);
+                    DrawText(label.Text, label.FontSize, label.Bold, label.Color, label.Alignment, label.VerticalAlignment, label.Wrap, label.ShrinkToFit, label.Shadow, placed, item.Alpha, label.Ellipsis);
                     break;
                 case TextInput input:
                     DrawInput(input, placed, item.Alpha);
@@ -175,7 +175,7 @@ public sealed class RaylibRenderer(FontLibrary fonts, TextureLibrary textures)
             Raylib.DrawRing(at.Center, inner, outer, -90, -90 + sweep, 96, tint);
     }
 
-    private static void DrawTexture(Texture2D texture, Picture picture, Placement at, RColor tint)
+    private void DrawTexture(Texture2D texture, Picture picture, Placement at, RColor tint)
     {
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
         float width = at.Width, height = at.Height, offsetX = 0, offsetY = 0;
@@ -207,6 +207,13 @@ public sealed class RaylibRenderer(FontLibrary fonts, TextureLibrary textures)
         var angle = at.Rotation * MathF.PI / 180f;
         var shift = new Vector2(offsetX * MathF.Cos(angle) - offsetY * MathF.Sin(angle), offsetX * MathF.Sin(angle) + offsetY * MathF.Cos(angle));
         var destination = new Rectangle(at.TopLeft.X + shift.X, at.TopLeft.Y + shift.Y, width, height);
+        // The cut follows the whole texture, so a picture cut by a fill method is drawn as it is.
+        if (picture.Shape is Shape.RoundedRectangle or Shape.Ellipse && picture.FillMethod == FillMethod.None)
+        {
+            var radius = picture.Shape == Shape.Ellipse ? float.MaxValue : picture.CornerRadius * view.Scale;
+            shapeCut.Draw(new Vector2(width, height), radius, () => Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, at.Rotation, tint));
+            return;
+        }
         Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, at.Rotation, tint);
     }
 
@@ -235,13 +242,18 @@ public sealed class RaylibRenderer(FontLibrary fonts, TextureLibrary textures)
         Raylib.DrawLineEx(new Vector2(x, middle - pixelSize * 0.55f), new Vector2(x, middle + pixelSize * 0.55f), Math.Max(2, 2 * view.Scale), Tinted(input.Color, alpha, false));
     }
 
-    private void DrawText(string text, float fontSize, bool bold, Color color, HorizontalAlignment alignment, VerticalAlignment vertical, bool wrap, bool shrink, Color? shadow, Placement at, float alpha)
+    private void DrawText(string text, float fontSize, bool bold, Color color, HorizontalAlignment alignment, VerticalAlignment vertical, bool wrap, bool shrink, Color? shadow, Placement at, float alpha, bool ellipsis = false)
     {
         if (text.Length == 0)
             return;
         var pixelSize = fontSize * view.Scale;
         var lines = Layout(text, bold, ref pixelSize, wrap, shrink, at);
         var font = fonts.Get(bold, pixelSize);
+        if (ellipsis)
+        {
+            var size = pixelSize;
+            lines = lines.Select(line => TextCut.ToWidth(line, at.Width, part => Raylib.MeasureTextEx(font, part, size, 0).X)).ToList();
+        }
         var lineHeight = pixelSize * 1.15f;
         var blockHeight = lineHeight * lines.Count;
         var y = vertical switch

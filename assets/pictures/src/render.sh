@@ -43,7 +43,7 @@ for button in green:66BB6A:2E7D32 orange:FFB74D:EF6C00; do
 done
 
 # Single pictures.
-for name in coin star crown shop friends trophy share; do
+for name in coin star crown shop friends trophy share gear close avatar_placeholder; do
   render "$src/$name.svg" "$out/$name.png" 128
 done
 render "$src/splash_logo.svg" "$out/splash_logo.png" 512

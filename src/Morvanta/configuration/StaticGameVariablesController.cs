@@ -14,6 +14,9 @@ public sealed class StaticGameVariablesController : Component
 
     public const int AvatarCount = 24;
 
+    /// <summary>The picture of an account that has none of its own, such as a social account without a photo: no one's face.</summary>
+    public static readonly Texture AvatarPlaceholder = Texture.FromAsset("pictures/avatar_placeholder.png");
+
     public Texture[] avatars = [];
 
     public Texture[] emoji = [];

@@ -13,6 +13,9 @@ namespace Morvanta.Lobby;
 public sealed class EnterPrivateCodeDialogController : Component
 {
     public const int CodeLength = 8;
+    public const string CodeHintText = "A room code has 8 characters";
+    public const string MissingCodeText = "Type your friend's room code";
+    public const float DisabledAlpha = 0.45f;
 
     public ScreenObject? inputField;
     public TextInput? field;
@@ -22,11 +25,13 @@ public sealed class EnterPrivateCodeDialogController : Component
     public ScreenObject? GameConfiguration;
     public ScreenObject? failedDialog;
 
+    /// <summary>Lies over the join button while it cannot be used, so a tap on it says what is missing instead of doing nothing.</summary>
+    public ScreenObject? missingCodeCatcher;
+
     protected override void Awake()
     {
         field?.OnValueChanged.AddListener(_ => onValueChanged());
-        if (join is not null)
-            join.Interactable = false;
+        SetJoinUsable(false);
     }
 
     protected override void OnEnable()
@@ -34,17 +39,18 @@ public sealed class EnterPrivateCodeDialogController : Component
         if (field is not null)
             field.Text = "";
         confirmationText?.SetActive(false);
-        if (join is not null)
-            join.Interactable = false;
+        SetJoinUsable(false);
     }
 
     public void onValueChanged()
     {
         var tooShort = (field?.Text.Length ?? 0) < CodeLength;
-        confirmationText?.SetActive(tooShort);
-        if (join is not null)
-            join.Interactable = !tooShort;
+        ShowHint(tooShort, CodeHintText);
+        SetJoinUsable(!tooShort);
     }
+
+    /// <summary>A tap on the join button before the code is complete: the hint says what is missing.</summary>
+    public void ExplainMissingCode() => ShowHint(true, (field?.Text.Length ?? 0) == 0 ? MissingCodeText : CodeHintText);
 
     public void JoinByRoomID()
     {
@@ -83,4 +89,20 @@ public sealed class EnterPrivateCodeDialogController : Component
     }
 
     public void hideFailedDialog() => failedDialog?.SetActive(false);
+
+    private void ShowHint(bool shown, string text)
+    {
+        if (confirmationText?.GetComponent<Label>() is { } label)
+            label.Text = text;
+        confirmationText?.SetActive(shown);
+    }
+
+    private void SetJoinUsable(bool usable)
+    {
+        if (join is not null)
+            join.Interactable = usable;
+        if (joinButton is not null)
+            joinButton.Alpha = usable ? 1f : DisabledAlpha;
+        missingCodeCatcher?.SetActive(!usable);
+    }
 }

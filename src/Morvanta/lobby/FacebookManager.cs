@@ -45,6 +45,22 @@ public sealed class FacebookManager : Component, ISocialNetworkManager, ILoginSc
     public TextInput? resetPasswordEmail;
     public Label? resetPasswordInformationText;
 
+    public const string LoggingInText = "Logging in…";
+    public const string SigningUpText = "Signing up…";
+    public const string SendingText = "Sending…";
+
+    /// <summary>What a field of the e-mail login or the registration holds that cannot be used, shown under the dialog's notice.</summary>
+    public Label? loginFieldProblem;
+    public Label? registerFieldProblem;
+
+    /// <summary>The dialogs' main buttons, which show their request under way.</summary>
+    public BusyButton? loginProgress;
+    public BusyButton? registerProgress;
+    public BusyButton? resetProgress;
+
+    /// <summary>A field at fault is outlined in this colour until the player edits it.</summary>
+    public Color faultColor = Color.FromHex("#FF8A8A");
+
     /// <summary>The social network's own login page, shown over the game while the player signs in.</summary>
     public SocialLoginPage? loginPage;
 
@@ -176,7 +192,12 @@ public sealed class FacebookManager : Component, ISocialNetworkManager, ILoginSc
         social.ShareLink(link, title, "", null, onShared, error => onFailed(error.Message));
     }
 
-    public void GuestLogin() => playFabManager?.Login();
+    /// <summary>The splash shows at once: the guest login has nothing to type and nothing else to wait on.</summary>
+    public void GuestLogin()
+    {
+        showLoadingCanvas();
+        playFabManager?.Login();
+    }
 
     public void AuthCallback(bool loggedIn)
     {
@@ -297,10 +318,27 @@ public sealed class FacebookManager : Component, ISocialNetworkManager, ILoginSc
         idLoginDialog?.SetActive(false);
     }
 
-    public void CloseLoginDialog()
+    /// <summary>The player edits the e-mail login: what was said about the earlier attempt no longer holds.</summary>
+    public void ClearLoginNotices()
     {
         loginInvalidEmailorPassword?.SetActive(false);
+        HideProblem(loginFieldProblem, loginEmail, loginPassword);
+    }
+
+    /// <summary>The player edits the registration: what was said about the earlier attempt no longer holds.</summary>
+    public void ClearRegistrationNotices()
+    {
+        registerInvalidInput?.Owner.SetActive(false);
+        HideProblem(registerFieldProblem, regiterEmail, registerPassword, registerNickname);
+    }
+
+    /// <summary>The player edits the address of the reset: the answer about the earlier one no longer holds.</summary>
+    public void ClearResetNotice() => resetPasswordInformationText?.Owner.SetActive(false);
+
+    public void CloseLoginDialog()
+    {
         Clear(loginEmail, loginPassword);
+        ClearLoginNotices();
         loginCanvas?.SetActive(true);
         idLoginDialog?.SetActive(false);
     }
@@ -308,17 +346,19 @@ public sealed class FacebookManager : Component, ISocialNetworkManager, ILoginSc
     public void CloseRegisterDialog()
     {
         Clear(regiterEmail, registerPassword, registerNickname);
-        registerInvalidInput?.Owner.SetActive(false);
+        ClearRegistrationNotices();
         loginCanvas?.SetActive(true);
         idRegisterDialog?.SetActive(false);
     }
 
+    /// <summary>The reset was reached from the e-mail login, so closing it goes back there.</summary>
     public void CloseForgetPasswordDialog()
     {
         Clear(resetPasswordEmail);
         resetPasswordInformationText?.Owner.SetActive(false);
+        resetProgress?.End();
         forgetPasswordDialog?.SetActive(false);
-        loginCanvas?.SetActive(true);
+        idLoginDialog?.SetActive(true);
     }
 
     /// <summary>A login is under way: the login choices and dialogs give way to the splash.</summary>
@@ -333,35 +373,70 @@ public sealed class FacebookManager : Component, ISocialNetworkManager, ILoginSc
 
     public (string Email, string Password) EmailLoginStarted()
     {
-        loginInvalidEmailorPassword?.SetActive(false);
+        ClearLoginNotices();
+        if (idLoginDialog is { ActiveSelf: true })
+            loginProgress?.Begin(LoggingInText);
         return (loginEmail?.Text ?? "", loginPassword?.Text ?? "");
     }
 
-    public void EmailLoginSucceeded() => idLoginDialog?.SetActive(false);
+    public void EmailLoginSucceeded()
+    {
+        loginProgress?.End();
+        idLoginDialog?.SetActive(false);
+    }
 
     public void EmailLoginFailed()
     {
+        loginProgress?.End();
         IDLoginButtonPressed();
         loginInvalidEmailorPassword?.SetActive(true);
     }
 
+    public void EmailLoginRefused(FieldProblem problem)
+    {
+        loginProgress?.End();
+        IDLoginButtonPressed();
+        ShowProblem(loginFieldProblem, problem, problem.Field == AccountField.Email ? loginEmail : loginPassword);
+    }
+
     public (string Email, string Password, string Nickname) RegistrationStarted()
     {
-        registerInvalidInput?.Owner.SetActive(false);
+        ClearRegistrationNotices();
+        registerProgress?.Begin(SigningUpText);
         return (regiterEmail?.Text ?? "", registerPassword?.Text ?? "", registerNickname?.Text ?? "");
     }
 
-    public void RegistrationSucceeded() => idRegisterDialog?.SetActive(false);
+    public void RegistrationSucceeded()
+    {
+        registerProgress?.End();
+        idRegisterDialog?.SetActive(false);
+    }
 
-    public void RegistrationRefused(string notice) => ShowNotice(registerInvalidInput, notice);
+    public void RegistrationRefused(string notice, FieldProblem? problem = null)
+    {
+        registerProgress?.End();
+        ShowNotice(registerInvalidInput, notice);
+        if (problem is not null)
+            ShowProblem(registerFieldProblem, problem, problem.Field switch
+            {
+                AccountField.Email => regiterEmail,
+                AccountField.Password => registerPassword,
+                _ => registerNickname,
+            });
+    }
 
     public string PasswordResetStarted()
     {
         resetPasswordInformationText?.Owner.SetActive(false);
+        resetProgress?.Begin(SendingText);
         return resetPasswordEmail?.Text ?? "";
     }
 
-    public void PasswordResetAnswered(string notice) => ShowNotice(resetPasswordInformationText, notice);
+    public void PasswordResetAnswered(string notice)
+    {
+        resetProgress?.End();
+        ShowNotice(resetPasswordInformationText, notice);
+    }
 
     public void destroy() => Owner.Destroy();
 
@@ -386,6 +461,26 @@ public sealed class FacebookManager : Component, ISocialNetworkManager, ILoginSc
             return;
         notice.Text = text;
         notice.Owner.SetActive(true);
+    }
+
+    private void ShowProblem(Label? label, FieldProblem problem, TextInput? field)
+    {
+        ShowNotice(label, problem.Text);
+        if (field?.Owner.GetComponent<Picture>() is { } box)
+        {
+            box.Outline = faultColor;
+            box.OutlineWidth = 4;
+        }
+    }
+
+    private static void HideProblem(Label? label, params TextInput?[] fields)
+    {
+        label?.Owner.SetActive(false);
+        foreach (var field in fields)
+        {
+            if (field?.Owner.GetComponent<Picture>() is { } box)
+                box.Outline = null;
+        }
     }
 
     private static void Clear(params TextInput?[] inputs)

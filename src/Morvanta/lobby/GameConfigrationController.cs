@@ -17,8 +17,8 @@ public sealed class GameConfigrationController : Component
     public const float DisabledAlpha = 0.35f;
 
     /// <summary>The panel's height with and without the private room's join panel.</summary>
-    public const float PrivateHeight = 1040f;
-    public const float PublicHeight = 620f;
+    public const float PrivateHeight = 1090f;
+    public const float PublicHeight = 670f;
 
     public Label? TitleText;
     public Label? bidText;

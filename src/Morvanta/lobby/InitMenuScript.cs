@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using Morvanta.Configuration;
 using Morvanta.Online;
 using Morvanta.Platform.Engine;
+using Morvanta.Records;
 using Morvanta.Rewards;
 using Morvanta.Rules;
 
@@ -60,6 +61,9 @@ public sealed class InitMenuScript : Component
     /// <summary>The settings window: the five switches, the credits, the privacy page and switching user.</summary>
     public ScreenObject? settingsWindow;
 
+    /// <summary>The rules screen, opened from the menu and the table screens.</summary>
+    public ScreenObject? howToPlayScreen;
+
     /// <summary>The shop of phrase and emoji packs.</summary>
     public ScreenObject? shopCanvas;
 
@@ -97,6 +101,8 @@ public sealed class InitMenuScript : Component
         SetText(FacebookInviteReward, Number(StaticStrings.rewardCoinsForFriendInvite));
         if (game.avatarMy is { } avatar && playerAvatar is not null)
             playerAvatar.Texture = avatar;
+        else if (playerAvatar is not null && game.myPlayerData.GetAvatarIndex() == PlayerRecordKeys.SocialAvatar)
+            playerAvatar.Texture = StaticGameVariablesController.AvatarPlaceholder;
         game.myAvatarGameObject = playerAvatar?.Owner;
         game.myNameGameObject = playerName?.Owner;
         game.coinsTextMenu = coinsText;
@@ -253,6 +259,8 @@ public sealed class InitMenuScript : Component
     }
 
     public void showSettings() => settingsWindow?.SetActive(true);
+
+    public void showHowToPlay() => howToPlayScreen?.SetActive(true);
 
     public void hideChangeDialog() => profileEditor?.Hide();
 

@@ -13,6 +13,8 @@ public sealed class SocialLoginPage : Component
 {
     public const string MissingFieldsText = "Enter your login name and password";
     public const string MissingNameText = "Enter the name your friends will see";
+    public const string LogInHeading = "Log in to continue to Morvanta";
+    public const string SignUpHeading = "Sign up to continue to Morvanta";
 
     public ScreenObject? page;
     public TextInput? loginName;
@@ -20,6 +22,7 @@ public sealed class SocialLoginPage : Component
     public TextInput? displayName;
     public ScreenObject? signUpOnly;
     public Label? error;
+    public Label? heading;
     public Label? submitText;
     public Label? switchText;
 
@@ -34,7 +37,6 @@ public sealed class SocialLoginPage : Component
     {
         permissions = readPermissions;
         ended = whenEnded;
-        waiting = false;
         ShowSignUp(false);
         Clear();
         page?.SetActive(true);
@@ -48,8 +50,9 @@ public sealed class SocialLoginPage : Component
     {
         signingUp = signUp;
         signUpOnly?.SetActive(signUp);
-        if (submitText is not null)
-            submitText.Text = signUp ? "Sign up" : "Log in";
+        if (heading is not null)
+            heading.Text = signUp ? SignUpHeading : LogInHeading;
+        ShowWaiting(false);
         if (switchText is not null)
             switchText.Text = signUp ? "Already have an account? Log in" : "New here? Create an account";
         error?.Owner.SetActive(false);
@@ -68,7 +71,7 @@ public sealed class SocialLoginPage : Component
             ShowError(MissingFieldsText);
             return;
         }
-        waiting = true;
+        ShowWaiting(true);
         if (!signingUp)
         {
             social.LogIn(login, secret, permissions, _ => Close(true), Failed);
@@ -77,7 +80,7 @@ public sealed class SocialLoginPage : Component
         var name = displayName?.Text.Trim() ?? "";
         if (name.Length == 0)
         {
-            waiting = false;
+            ShowWaiting(false);
             ShowError(MissingNameText);
             return;
         }
@@ -86,10 +89,27 @@ public sealed class SocialLoginPage : Component
 
     public void Cancel() => Close(false);
 
+    /// <summary>What the player typed changed: an error about the earlier attempt no longer holds.</summary>
+    public void ClearError() => error?.Owner.SetActive(false);
+
     private void Failed(Platform.Social.SocialError failure)
     {
-        waiting = false;
+        ShowWaiting(false);
         ShowError(failure.Message.Length > 0 ? failure.Message : "The network cannot be reached");
+    }
+
+    /// <summary>While the network answers, the submit button says what is under way and takes no second tap.</summary>
+    private void ShowWaiting(bool isWaiting)
+    {
+        waiting = isWaiting;
+        if (submitText is not null)
+            submitText.Text = (signingUp, isWaiting) switch
+            {
+                (true, true) => "Signing up…",
+                (true, false) => "Sign up",
+                (false, true) => "Logging in…",
+                _ => "Log in",
+            };
     }
 
     private void ShowError(string text)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Morvanta.Configuration;
+using Morvanta.Match;
 using Morvanta.Platform.Engine;
 
 namespace Morvanta.Lobby;
@@ -23,6 +24,9 @@ public sealed class StartScriptController : Component
             fbLoginCoinText.Text = StaticStrings.initCoinsCountFacebook.ToString(CultureInfo.InvariantCulture);
         if (guestLoginCoinText is not null)
             guestLoginCoinText.Text = StaticStrings.initCoinsCountGuest.ToString(CultureInfo.InvariantCulture);
+        // Matches asked for on the command line come first; the login waits until the player leaves them.
+        if (Context.FindSingle<SingleDeviceSeriesRunner>() is { Done: false })
+            return;
         if (Context.Settings.HasKey(LocalSettingsKeys.LoggedType))
         {
             LoginCanvas?.SetActive(false);

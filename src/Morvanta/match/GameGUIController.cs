@@ -857,8 +857,11 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
             return;
         }
         Context.Settings.SetInt(LocalSettingsKeys.GamesPlayed, Context.Settings.GetInt(LocalSettingsKeys.GamesPlayed, LocalSettingsKeys.GamesPlayedAbsent) + 1);
-        // The main menu is where a match is left to; until a build has one, the start screen is.
-        Context.Scenes.LoadScene(Context.Scenes.IsRegistered(SceneNames.MenuScene) ? SceneNames.MenuScene : SceneNames.LoginSplash);
+        // The main menu is where a match is left to. A match started from the command line had no
+        // login before it, and a menu without a player record is one whose buttons lead nowhere: the
+        // start screen logs in first.
+        var toMenu = Context.Scenes.IsRegistered(SceneNames.MenuScene) && Game.myPlayerData.IsLoaded;
+        Context.Scenes.LoadScene(toMenu ? SceneNames.MenuScene : SceneNames.LoginSplash);
         room?.SetBackgroundTimeout(StaticStrings.photonDisconnectTimeoutLong);
         room?.LeaveRoom();
         Game.roomOwner = false;

@@ -34,6 +34,12 @@ public sealed class EmailAccountLogin(PlayFabManager manager, LoginFlow flow)
             email = settings.GetString(LocalSettingsKeys.EmailAccount);
             password = services.KeyStore.Unprotect(settings.GetString(LocalSettingsKeys.Password)) ?? "";
         }
+        else if (FieldProblem.OfLogin(typed.Email, typed.Password) is { } problem)
+        {
+            flow.LoginWithdrawn();
+            flow.Screen?.EmailLoginRefused(problem);
+            return;
+        }
         else
         {
             (email, password) = typed;
@@ -68,9 +74,9 @@ public sealed class EmailAccountLogin(PlayFabManager manager, LoginFlow flow)
     public void RegisterNewAccountWithID()
     {
         var (email, password, nickname) = flow.Screen?.RegistrationStarted() ?? ("", "", "");
-        if (password.Length < MinPasswordLength || nickname.Length == 0 || !EmailPattern.IsMatch(email))
+        if (FieldProblem.OfRegistration(email, password, nickname) is { } problem)
         {
-            flow.Screen?.RegistrationRefused(InvalidInputText);
+            flow.Screen?.RegistrationRefused(InvalidInputText, problem);
             return;
         }
         if (!flow.BeginLogin())

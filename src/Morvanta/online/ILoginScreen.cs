@@ -15,12 +15,16 @@ public interface ILoginScreen
     /// <summary>The e-mail login failed; an automatic re-login that failed must not leave the player on the splash.</summary>
     void EmailLoginFailed();
 
+    /// <summary>The e-mail login was not sent: a field the player typed cannot be used as it is.</summary>
+    void EmailLoginRefused(FieldProblem problem);
+
     /// <summary>A registration is asked for: an earlier notice goes. Gives what the registration dialog holds.</summary>
     (string Email, string Password, string Nickname) RegistrationStarted();
 
     void RegistrationSucceeded();
 
-    void RegistrationRefused(string notice);
+    /// <summary>The registration was refused, with the notice and, when one field is at fault, what is wrong with it.</summary>
+    void RegistrationRefused(string notice, FieldProblem? problem = null);
 
     /// <summary>A recovery e-mail is asked for: an earlier answer goes. Gives the address typed into the reset dialog.</summary>
     string PasswordResetStarted();

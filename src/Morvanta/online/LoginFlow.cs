@@ -65,6 +65,9 @@ public sealed class LoginFlow(PlayFabManager manager)
         return true;
     }
 
+    /// <summary>A login begun was never sent, its input being incomplete: the player may try again.</summary>
+    public void LoginWithdrawn() => loginUnderWay = false;
+
     /// <summary>The login was refused: the player may try again.</summary>
     public void LoginRefused(BackendError error)
     {

@@ -115,7 +115,7 @@ public static class AdDialogsBuilder
     {
         var button = UiKit.Node(panel, "CloseButton", new Vector2(-66, 66), new Vector2(72, 72), new Vector2(1, 0));
         UiKit.ShapePicture(button, Shape.Ellipse, Badge).Outline = Palette.TextLight;
-        UiKit.Label(button, "X", 38, Palette.TextLight, bold: true);
+        DialogKit.CrossIcon(button, 48, Palette.TextLight);
         button.AddComponent(new Button()).OnClick.AddListener(close);
         return button;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Morvanta.Lobby;
 using Morvanta.Platform.Engine;
 
 namespace Morvanta.Scenes;
@@ -12,6 +13,7 @@ public static class DialogKit
     private static readonly Color NoticeColor = Color.FromHex("#FF8A8A");
     private static readonly Color FieldColor = Color.FromHex("#F4F1FF");
     private static readonly Color FieldText = Color.FromHex("#1E1A5C");
+    private static readonly Texture Cross = Texture.FromAsset("pictures/close.png");
 
     /// <summary>
     /// A dialog over the whole canvas that takes every tap and the back key; with <paramref name="close"/>
@@ -27,18 +29,25 @@ public static class DialogKit
         back.Outline = Palette.Gold;
         var heading = UiKit.Label(UiKit.Node(panel, "Title", new Vector2(0, 45), new Vector2(PanelWidth - 200, 70), new Vector2(0.5f, 0)), title, 48, Palette.Gold, bold: true);
         heading.ShrinkToFit = true;
-        Button? closeButton = null;
-        if (close is not null)
-        {
-            var button = UiKit.Node(panel, "CloseButton", new Vector2(-45, 45), new Vector2(64, 64), new Vector2(1, 0));
-            UiKit.ShapePicture(button, Shape.Ellipse, Palette.Red);
-            UiKit.Label(button, "X", 34, Palette.TextLight, bold: true);
-            closeButton = button.AddComponent(new Button());
-            closeButton.OnClick.AddListener(close);
-        }
+        var closeButton = close is null ? null : CloseButton(panel, new Vector2(-45, 45), new Vector2(1, 0), close);
         dialog.AddComponent(new BackKeyButton(closeButton));
         return (dialog, panel);
     }
+
+    /// <summary>The round red button with a drawn cross that closes a dialog or a card, placed by its anchor in the parent.</summary>
+    public static Button CloseButton(ScreenObject parent, Vector2 position, Vector2 anchor, Action close)
+    {
+        var node = UiKit.Node(parent, "CloseButton", position, new Vector2(64, 64), anchor);
+        UiKit.ShapePicture(node, Shape.Ellipse, Palette.Red);
+        CrossIcon(node, 44, Palette.TextLight);
+        var button = node.AddComponent(new Button());
+        button.OnClick.AddListener(close);
+        return button;
+    }
+
+    /// <summary>The drawn cross of close and remove buttons, centred in its parent.</summary>
+    public static Picture CrossIcon(ScreenObject parent, float side, Color tint) =>
+        UiKit.Picture(UiKit.Node(parent, "Cross", Vector2.Zero, new Vector2(side, side)), Cross, tint);
 
     public static TextInput Input(ScreenObject panel, string name, Vector2 position, string placeholder, bool isPassword = false)
     {
@@ -57,6 +66,20 @@ public static class DialogKit
         var button = node.AddComponent(new Button());
         button.OnClick.AddListener(onClick);
         return button;
+    }
+
+    /// <summary>A dialog's main button that shows its request under way: a spinner and a caption of what is happening.</summary>
+    public static BusyButton BusyButton(ScreenObject parent, string name, Vector2 position, string text, Color color, Action onClick)
+    {
+        var button = Button(parent, name, position, text, color, onClick);
+        var spinner = UiKit.Node(button.Owner, "Spinner", new Vector2(-(PanelWidth - 140) / 2 + 56, 0), new Vector2(48, 48));
+        var ring = UiKit.ShapePicture(spinner, Shape.Ring, Palette.TextLight);
+        ring.RingThickness = 6;
+        ring.FillMethod = FillMethod.Radial;
+        ring.FillAmount = 0.3f;
+        spinner.AddComponent(new Spinner());
+        spinner.SetActive(false);
+        return button.Owner.AddComponent(new BusyButton { button = button, caption = button.Owner.GetComponent<Label>(), spinner = spinner });
     }
 
     /// <summary>A button drawn as a line of text, for the dialogs' lesser actions.</summary>

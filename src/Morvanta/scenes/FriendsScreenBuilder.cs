@@ -26,8 +26,8 @@ public static class FriendsScreenBuilder
     public static FacebookFriendsMenu Build(ScreenObject canvas, InitMenuScript menu)
     {
         var holder = UiKit.Fill(canvas, ObjectName);
-        var avatars = StaticGameVariablesController.Ensure(canvas.Context).avatars;
-        var placeholder = avatars.Length > 0 ? avatars[0] : MenuScene.Coin;
+        // Until a row's own picture arrives, and for an account without one, the row shows no one's face.
+        var placeholder = StaticGameVariablesController.AvatarPlaceholder;
         var screen = new FacebookFriendsMenu
         {
             mainMenu = menu.menuCanvas,
@@ -55,6 +55,9 @@ public static class FriendsScreenBuilder
         filter.OnValueChanged.AddListener(_ => screen.FilterFriends());
         screen.filterInputField = filter;
         screen.list = List(friends, ScreenHeader.Height + 130, Canvas.Height - ScreenHeader.Height - 150);
+        var empty = UiKit.Label(UiKit.Node(friends, "EmptyText", new Vector2(0, ScreenHeader.Height + 240), new Vector2(RowWidth - 40, 120), new Vector2(0.5f, 0)), "", 30, Palette.TextMuted);
+        empty.Wrap = true;
+        friends.AddComponent(new EmptyListNotice { list = screen.list, notice = empty, filter = filter });
 
         var (dialog, panel) = DialogKit.Dialog(friends, "RemoveFriendDialog", RemoveQuestionTitle, 480, screen.hideConfirmDialog);
         var question = UiKit.Label(UiKit.Node(panel, "Text", new Vector2(0, -40), new Vector2(DialogKit.PanelWidth - 80, 130)), "", 36, Palette.TextLight);
@@ -82,9 +85,9 @@ public static class FriendsScreenBuilder
         back.OutlineWidth = 4;
         screen.myLeaderboardPosition = OnGold(UiKit.Label(Left(own, "Position", 24, 0, new Vector2(90, 64)), "", 40, Palette.BackgroundBottom, bold: true));
         screen.myLeaderboardAvatar = Avatar(own, 118, placeholder, 100, Palette.TextLight);
-        var name = OnGold(UiKit.Label(Left(own, "FriendName", 236, 0, new Vector2(230, 56)), "", 36, Palette.BackgroundBottom, bold: true));
+        var name = OnGold(UiKit.Label(Left(own, "FriendName", 236, 0, new Vector2(212, 56)), "", 36, Palette.BackgroundBottom, bold: true));
         name.Alignment = HorizontalAlignment.Left;
-        name.ShrinkToFit = true;
+        name.Ellipsis = true;
         screen.myLeaderboardName = name;
         var coins = OnGold(Coins(own));
         coins.Color = Palette.BackgroundBottom;
@@ -126,7 +129,7 @@ public static class FriendsScreenBuilder
         UiKit.Label(UiKit.Fill(play, "Text"), "Play", 32, Palette.TextLight, bold: true);
         var remove = RowButton(row, "DeleteFriend", -20, new Vector2(64, 64), Color.FromHex("#00000047"));
         remove.GetComponent<Picture>()!.Shape = Shape.Ellipse;
-        UiKit.Label(UiKit.Fill(remove, "Text"), "X", 30, Palette.Red, bold: true);
+        DialogKit.CrossIcon(remove, 40, Palette.Red);
         row.AddComponent(new PlayFabFriendScript { statusIndicator = dot, statusIndicatorText = text });
         return row;
     }
@@ -175,14 +178,14 @@ public static class FriendsScreenBuilder
         var frame = Left(row, "Avatar", left, 0, new Vector2(side, side));
         UiKit.ShapePicture(frame, Shape.RoundedRectangle, frameColor).CornerRadius = side / 4;
         UiKit.ShapePicture(UiKit.Node(frame, "Back", Vector2.Zero, new Vector2(side - 8, side - 8)), Shape.RoundedRectangle, Palette.BackgroundTop).CornerRadius = side / 4 - 3;
-        return UiKit.Picture(UiKit.Node(frame, "FriendAvatar", Vector2.Zero, new Vector2(side - 12, side - 12)), placeholder);
+        return MenuTopBarBuilder.RoundedPicture(UiKit.Node(frame, "FriendAvatar", Vector2.Zero, new Vector2(side - 8, side - 8)), placeholder, side / 4 - 3);
     }
 
     private static void Name(ScreenObject row, float left, float y, float width)
     {
         var label = UiKit.Label(Left(row, "FriendName", left, y, new Vector2(width, 50)), "", 34, Palette.TextLight, bold: true);
         label.Alignment = HorizontalAlignment.Left;
-        label.ShrinkToFit = true;
+        label.Ellipsis = true;
     }
 
     /// <summary>The coins at the right end of a leaderboard row, at "CoinsCount", with the coin before them.</summary>

@@ -11,7 +11,6 @@ namespace Morvanta.Scenes;
 /// </summary>
 public static class GameConfigurationBuilder
 {
-    public const string CodeHintText = "A room code has 8 characters";
     public const string NoRoomText = "No room has this code. Check it with your friend.";
     /// <summary>Where the panel's top edge sits on the canvas.</summary>
     public const float PanelTop = 150;
@@ -23,23 +22,27 @@ public static class GameConfigurationBuilder
         var transition = new WindowTransitionController();
         var (screen, panel) = DialogKit.Dialog(canvas, "GameConfiguration", "Two Players", GameConfigrationController.PrivateHeight, transition.HideScreen);
         screen.AddComponent(transition);
+        HowToPlayBuilder.HelpButton(panel, menu);
         var controller = screen.AddComponent(new GameConfigrationController { TitleText = panel.FindChild("Title")!.GetComponent<Label>(), panel = panel });
 
         Caption(panel, "ModeCaption", -400, "Game mode");
         var names = new[] { "Classic", "Quick", "Master" };
         controller.Toggles = names.Select((name, i) => Segment(panel, name + "Toggle", new Vector2(-190 + i * 190, -330), name)).ToArray();
+        var rules = UiKit.Label(UiKit.Node(panel, "RuleSet", new Vector2(0, -262), new Vector2(560, 40)), "", 26, Palette.Gold, bold: true);
+        rules.ShrinkToFit = true;
+        rules.Owner.AddComponent(new RuleSetCaption { label = rules });
 
-        Caption(panel, "BidCaption", -240, "Entry bid");
-        var bid = UiKit.Node(panel, "Bid", new Vector2(0, -160), new Vector2(280, 96));
+        Caption(panel, "BidCaption", -190, "Entry bid");
+        var bid = UiKit.Node(panel, "Bid", new Vector2(0, -110), new Vector2(280, 96));
         UiKit.ShapePicture(bid, Shape.RoundedRectangle, SegmentOff).CornerRadius = 48;
         UiKit.Picture(UiKit.Node(bid, "CoinIcon", new Vector2(-90, 0), new Vector2(60, 60)), MenuScene.Coin);
         controller.bidText = UiKit.Label(UiKit.Node(bid, "Text", new Vector2(30, 0), new Vector2(170, 80)), "500", 48, Palette.Gold, bold: true);
-        controller.MinusButton = Round(panel, "MinusButton", new Vector2(-215, -160), "-", controller.DecreaseBid);
-        controller.PlusButton = Round(panel, "PlusButton", new Vector2(215, -160), "+", controller.IncreaseBid);
-        UiKit.Label(UiKit.Node(panel, "PrizeHint", new Vector2(0, -85), new Vector2(560, 40)), "Every player pays the bid; the winner takes the pot", 24, Palette.TextMuted);
+        controller.MinusButton = Round(panel, "MinusButton", new Vector2(-215, -110), "-", controller.DecreaseBid);
+        controller.PlusButton = Round(panel, "PlusButton", new Vector2(215, -110), "+", controller.IncreaseBid);
+        UiKit.Label(UiKit.Node(panel, "PrizeHint", new Vector2(0, -35), new Vector2(560, 40)), "Every player pays the bid; the winner takes the pot", 24, Palette.TextMuted);
 
-        var start = Action(panel, "StartButton", new Vector2(0, 10), "Play", Palette.Green, controller.startGame);
-        var create = Action(panel, "CreateButton", new Vector2(0, 10), "Create room", Palette.Green, controller.createPrivateRoom);
+        var start = Action(panel, "StartButton", new Vector2(0, 60), "Play", Palette.Green, controller.startGame);
+        var create = Action(panel, "CreateButton", new Vector2(0, 60), "Create room", Palette.Green, controller.createPrivateRoom);
         controller.startButton = start;
         controller.createButton = create;
         BuildJoinPanel(panel, screen, controller);
@@ -50,17 +53,20 @@ public static class GameConfigurationBuilder
 
     private static void BuildJoinPanel(ScreenObject panel, ScreenObject screen, GameConfigrationController controller)
     {
-        var join = UiKit.Node(panel, "PrivateRoomJoin", new Vector2(0, 300), new Vector2(DialogKit.PanelWidth, 340));
+        var join = UiKit.Node(panel, "PrivateRoomJoin", new Vector2(0, 350), new Vector2(DialogKit.PanelWidth, 340));
         UiKit.ShapePicture(UiKit.Node(join, "Divider", new Vector2(0, -150), new Vector2(520, 3)), Shape.Rectangle, Color.FromHex("#FFFFFF33"));
         Caption(join, "JoinCaption", -110, "Or join a friend's room");
         var field = DialogKit.Input(join, "CodeField", new Vector2(0, -30), "Room code");
         field.Alignment = HorizontalAlignment.Center;
-        var hint = DialogKit.Notice(join, "CodeHint", new Vector2(0, 40), CodeHintText);
+        var hint = DialogKit.Notice(join, "CodeHint", new Vector2(0, 42), EnterPrivateCodeDialogController.CodeHintText);
+        // One line between the field and the button.
+        hint.Owner.Size = new Vector2(hint.Owner.Size.X, 56);
         var joinNode = UiKit.Node(join, "JoinButton", new Vector2(0, 120), new Vector2(DialogKit.PanelWidth - 140, 96));
         UiKit.ShapePicture(joinNode, Shape.RoundedRectangle, Palette.Blue).CornerRadius = 24;
         UiKit.Label(joinNode, "Join", 40, Palette.TextLight, bold: true);
         var joinButton = joinNode.AddComponent(new Button());
         join.AddComponent(new Form { SubmitButton = joinButton });
+        var catcher = UiKit.Fill(joinNode, "MissingCode");
 
         var (failed, failedPanel) = DialogKit.Dialog(screen, "FailedDialog", "Room not found", 420);
         DialogKit.Text(failedPanel, "Message", new Vector2(0, -20), NoRoomText);
@@ -75,8 +81,10 @@ public static class GameConfigurationBuilder
             join = joinButton,
             GameConfiguration = screen,
             failedDialog = failed,
+            missingCodeCatcher = catcher,
         });
         joinButton.OnClick.AddListener(dialog.JoinByRoomID);
+        catcher.AddComponent(new Button()).OnClick.AddListener(dialog.ExplainMissingCode);
         DialogKit.Button(failedPanel, "OkButton", new Vector2(0, 120), "OK", Palette.Blue, dialog.hideFailedDialog);
         join.SetActive(false);
         controller.privateRoomJoin = join;
@@ -88,11 +96,11 @@ public static class GameConfigurationBuilder
     /// </summary>
     private static void HangFromTop(ScreenObject panel)
     {
-        // The content was placed around the centre of the tallest panel.
-        var top = GameConfigrationController.PrivateHeight / 2;
+        // The content's positions above are measured from this far below the panel's top edge.
+        const float top = 520;
         foreach (var child in panel.Children)
         {
-            if (child.Name is "Title" or "CloseButton")
+            if (child.Name is "Title" or "CloseButton" or HowToPlayBuilder.HelpButtonName)
                 continue;
             child.Anchor = new Vector2(0.5f, 0);
             child.Position += new Vector2(0, top);

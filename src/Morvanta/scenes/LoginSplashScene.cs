@@ -105,32 +105,42 @@ public sealed class LoginSplashScene : SceneDefinition
         var email = DialogKit.Input(panel, "Email", new Vector2(0, -200), "E-mail");
         var password = DialogKit.Input(panel, "Password", new Vector2(0, -90), "Password", isPassword: true);
         var invalid = DialogKit.Notice(panel, "InvalidNotice", new Vector2(0, 0), LoginFailedText);
-        var submit = DialogKit.Button(panel, "LoginButton", new Vector2(0, 100), "Log in", Palette.Green, manager.LoginWithEmailAccount);
-        dialog.AddComponent(new Form { SubmitButton = submit });
+        var problem = DialogKit.Notice(panel, "FieldNotice", new Vector2(0, 0), "");
+        var submit = DialogKit.BusyButton(panel, "LoginButton", new Vector2(0, 100), "Log in", Palette.Green, manager.LoginWithEmailAccount);
+        dialog.AddComponent(new Form { SubmitButton = submit.button });
         DialogKit.Button(panel, "RegisterButton", new Vector2(0, 220), "Create an account", Palette.Blue, login.showRegisterDialog);
         DialogKit.LinkButton(panel, "ForgotButton", new Vector2(0, 320), "Forgot your password?", login.showForgetPasswordDialog);
+        ClearOnEdit(login.ClearLoginNotices, email, password);
         dialog.SetActive(false);
         login.idLoginDialog = dialog;
         login.loginEmail = email;
         login.loginPassword = password;
         login.loginInvalidEmailorPassword = invalid.Owner;
+        login.loginFieldProblem = problem;
+        login.loginProgress = submit;
     }
 
     private static void BuildRegistration(ScreenObject screen, FacebookManager login, PlayFabManager manager)
     {
-        var (dialog, panel) = DialogKit.Dialog(screen, "RegisterDialog", "Create an account", 760, login.CloseRegisterDialog);
+        var (dialog, panel) = DialogKit.Dialog(screen, "RegisterDialog", "Sign up", 760, login.CloseRegisterDialog);
         var email = DialogKit.Input(panel, "Email", new Vector2(0, -200), "E-mail");
         var password = DialogKit.Input(panel, "Password", new Vector2(0, -90), "Password (at least 6 characters)", isPassword: true);
         var nickname = DialogKit.Input(panel, "Nickname", new Vector2(0, 20), "Nickname");
-        var invalid = DialogKit.Notice(panel, "InvalidNotice", new Vector2(0, 120), EmailAccountLogin.InvalidInputText);
-        var submit = DialogKit.Button(panel, "RegisterButton", new Vector2(0, 240), "Register", Palette.Green, manager.RegisterNewAccountWithID);
-        dialog.AddComponent(new Form { SubmitButton = submit });
+        var invalid = DialogKit.Notice(panel, "InvalidNotice", new Vector2(0, 100), EmailAccountLogin.InvalidInputText);
+        invalid.Owner.Size = new Vector2(invalid.Owner.Size.X, 44);
+        var problem = DialogKit.Notice(panel, "FieldNotice", new Vector2(0, 145), "");
+        problem.Owner.Size = new Vector2(problem.Owner.Size.X, 44);
+        var submit = DialogKit.BusyButton(panel, "RegisterButton", new Vector2(0, 250), "Sign up", Palette.Green, manager.RegisterNewAccountWithID);
+        dialog.AddComponent(new Form { SubmitButton = submit.button });
+        ClearOnEdit(login.ClearRegistrationNotices, email, password, nickname);
         dialog.SetActive(false);
         login.idRegisterDialog = dialog;
         login.regiterEmail = email;
         login.registerPassword = password;
         login.registerNickname = nickname;
         login.registerInvalidInput = invalid;
+        login.registerFieldProblem = problem;
+        login.registerProgress = submit;
     }
 
     private static void BuildPasswordReset(ScreenObject screen, FacebookManager login, PlayFabManager manager)
@@ -139,11 +149,20 @@ public sealed class LoginSplashScene : SceneDefinition
         var email = DialogKit.Input(panel, "Email", new Vector2(0, -110), "E-mail");
         var information = DialogKit.Notice(panel, "InformationText", new Vector2(0, 0), "");
         information.Color = Palette.TextLight;
-        var submit = DialogKit.Button(panel, "SendButton", new Vector2(0, 130), "Send recovery e-mail", Palette.Green, manager.resetPassword);
-        dialog.AddComponent(new Form { SubmitButton = submit });
+        var submit = DialogKit.BusyButton(panel, "SendButton", new Vector2(0, 130), "Send recovery e-mail", Palette.Green, manager.resetPassword);
+        dialog.AddComponent(new Form { SubmitButton = submit.button });
+        ClearOnEdit(login.ClearResetNotice, email);
         dialog.SetActive(false);
         login.forgetPasswordDialog = dialog;
         login.resetPasswordEmail = email;
         login.resetPasswordInformationText = information;
+        login.resetProgress = submit;
+    }
+
+    /// <summary>A notice speaks of what was typed when it was sent; editing any of these fields makes it stale.</summary>
+    private static void ClearOnEdit(Action clear, params TextInput[] fields)
+    {
+        foreach (var field in fields)
+            field.OnValueChanged.AddListener(_ => clear());
     }
 }

@@ -21,12 +21,14 @@ public static class MainMenuBuilder
     public static void Build(ScreenObject canvas, InitMenuScript menu, Action showMatches)
     {
         var title = UiKit.Node(canvas, "GameTitle", new Vector2(0, -400), new Vector2(680, 220));
-        UiKit.Picture(UiKit.Node(title, "Logo", new Vector2(0, -30), new Vector2(150, 150)), LoginSplashScene.SplashLogo);
-        UiKit.Label(UiKit.Node(title, "Text", new Vector2(0, 80), new Vector2(680, 90)), "Morvanta", 80, Palette.Gold, bold: true);
-        var sparkle = UiKit.Node(title, "Sparkle", new Vector2(200, 40), new Vector2(56, 56));
+        // Emblem, name and the rules button stacked in the room between the top bar and the cards.
+        UiKit.Picture(UiKit.Node(title, "Logo", new Vector2(0, -34), new Vector2(112, 112)), LoginSplashScene.SplashLogo);
+        UiKit.Label(UiKit.Node(title, "Text", new Vector2(0, 62), new Vector2(680, 80)), "Morvanta", 72, Palette.Gold, bold: true);
+        var sparkle = UiKit.Node(title, "Sparkle", new Vector2(180, 30), new Vector2(50, 50));
         UiKit.Picture(sparkle, Star);
         sparkle.AddComponent(new MenuEffect());
         menu.gameTitle = title;
+        HowToPlayBuilder.Link(title, new Vector2(0, 140), menu);
 
         var buttons = UiKit.Fill(canvas, "MainMenu");
         menu.menuCanvas = buttons;

@@ -34,6 +34,7 @@ public sealed class MenuScene : SceneDefinition
         history = MatchHistoryScreenBuilder.Build(canvas);
         ProfileEditorBuilder.Build(canvas, menu);
         SettingsWindowBuilder.Build(canvas, menu);
+        HowToPlayBuilder.Build(canvas, menu);
         MenuDialogsBuilder.Build(canvas, menu);
         var matchPlayer = WaitingRoomBuilder.Build(canvas);
         menu.matchPlayer = matchPlayer.Owner;

@@ -75,7 +75,7 @@ public static class ProfileEditorBuilder
         var node = UiKit.Node(grid, "Avatar" + grid.Children.Count, Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
         var frame = UiKit.ShapePicture(node, Shape.RoundedRectangle, Color.White);
         frame.CornerRadius = 20;
-        var picture = UiKit.Picture(UiKit.Node(node, "Picture", Vector2.Zero, new Vector2(ButtonSize - 18, ButtonSize - 18)), MenuScene.Coin);
+        var picture = MenuTopBarBuilder.RoundedPicture(UiKit.Node(node, "Picture", Vector2.Zero, new Vector2(ButtonSize - 16, ButtonSize - 16)), MenuScene.Coin, 13);
         node.AddComponent(new Button());
         return node.AddComponent(new ProfilePictureController { picture = picture, frame = frame });
     }

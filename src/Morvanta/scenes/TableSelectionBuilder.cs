@@ -17,7 +17,11 @@ public static class TableSelectionBuilder
         UiKit.Label(UiKit.Node(tables, "Subtitle", new Vector2(0, -350), new Vector2(640, 50)), "Choose a table: you against bots on this device", 28, Palette.TextMuted);
         Table(tables, "TwoPlayerTable", new Vector2(0, -160), "2 Players", 2, StaticStrings.bidValues[0], Palette.Green);
         Table(tables, "FourPlayerTable", new Vector2(0, 120), "4 Players", 4, StaticStrings.bidValues[0], Palette.Blue);
-        DialogKit.Button(tables, "BackButton", new Vector2(0, 400), "Back", Palette.BackgroundTop, menu.backToMenuFromTableSelect);
+        var rules = UiKit.Label(UiKit.Node(tables, "RuleSet", new Vector2(0, 272), new Vector2(640, 44)), "", 28, Palette.Gold, bold: true);
+        rules.ShrinkToFit = true;
+        rules.Owner.AddComponent(new RuleSetCaption { label = rules });
+        HowToPlayBuilder.Link(tables, new Vector2(0, 334), menu);
+        DialogKit.Button(tables, "BackButton", new Vector2(0, 430), "Back", Palette.BackgroundTop, menu.backToMenuFromTableSelect);
         tables.SetActive(false);
         menu.tablesCanvas = tables;
     }

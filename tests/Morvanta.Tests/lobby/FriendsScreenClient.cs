@@ -71,9 +71,10 @@ public sealed class FriendsScreenClient
         var picture = row.FindChild(FacebookFriendsMenu.AvatarPath)!.GetComponent<Picture>()!;
         if (picture.Texture?.Encoded is not null)
             return "downloaded";
+        if (picture.Texture == StaticGameVariablesController.AvatarPlaceholder)
+            return "template";
         var avatars = Menu.Online.In(() => StaticGameVariablesController.Ensure(Menu.Context).avatars);
-        var index = Array.IndexOf(avatars, picture.Texture);
-        return index == 0 ? "template" : "built-in " + index;
+        return "built-in " + Array.IndexOf(avatars, picture.Texture);
     }
 
     public static string Text(ScreenObject row, string path) => row.FindChild(path)!.GetComponent<Label>()!.Text;

@@ -20,6 +20,22 @@ public class FriendsScreenTests
 
     private FacebookFriendsMenu Screen => client.Screen;
 
+    [Theory]
+    [InlineData(new string[0], "", EmptyListNotice.NoFriendsText)]
+    [InlineData(new[] { "Alice" }, "", null)]
+    [InlineData(new[] { "Alice" }, "bob", EmptyListNotice.NoMatchText)]
+    public void AFriendsScreenWithoutARowSaysWhy(string[] names, string filter, string? notice)
+    {
+        client.Friends(names.Select((_, i) => "P" + (i + 2)).ToArray(), names);
+        client.Menu.Type(FriendsScreenClient.FilterField, filter);
+        client.Settle();
+
+        const string empty = "MenuCanvas/FriendsMenu/FriendsScreen/EmptyText";
+        Assert.Equal(notice is not null, client.Menu.Driver.IsActive(empty));
+        if (notice is not null)
+            Assert.Equal(notice, client.Menu.Driver.Text(empty));
+    }
+
     [Fact]
     public void TheFilterKeepsNamesHoldingItsLettersInAnyCaseAndClearingItShowsEveryNamedRowAgain()
     {

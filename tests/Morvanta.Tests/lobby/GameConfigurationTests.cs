@@ -88,6 +88,25 @@ public class GameConfigurationTests
         Assert.Equal(!expectUsable, client.Driver.IsActive(join + "CodeHint"));
     }
 
+    [Theory]
+    [InlineData("", "Type your friend's room code")]
+    [InlineData("1234", "A room code has 8 characters")]
+    public void ATapOnJoinWithoutAFullCodeSaysWhatIsMissingAndJoinsNothing(string code, string hint)
+    {
+        var client = new MenuTestClient();
+        client.OpenConfiguration("PrivateButton");
+        var join = MenuTestClient.Panel + "PrivateRoomJoin/";
+        client.Type(join + "CodeField", code);
+        client.Driver.Step();
+
+        client.Tap(join + "JoinButton");
+
+        Assert.True(client.Driver.IsActive(join + "CodeHint"), "the tap on join said nothing");
+        Assert.Equal(hint, client.Driver.Text(join + "CodeHint"));
+        Assert.False(client.Game.JoinedByID, "a join was attempted without a full code");
+        Assert.False(client.Driver.IsActive(MenuTestClient.Configuration + "FailedDialog"), "a missing code was looked up");
+    }
+
     [Fact]
     public void ACodeWhenTheLobbyListsNoRoomShowsTheFailedDialog()
     {

@@ -30,6 +30,33 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void ALongNicknameIsCutInTheTopBarRatherThanShrunkUnderTheCoins()
+    {
+        const string nickname = "Abcdefghijklmnopqrstuvwxyz1234";
+        var client = new MenuTestClient(record: new Dictionary<string, string> { ["PlayerName"] = nickname });
+        var (label, nameRight, coinsLeft) = client.Online.In(() =>
+        {
+            var name = client.Driver.Find("MenuCanvas/PlayerName");
+            var coins = client.Driver.Find("MenuCanvas/Coins");
+            return (name.RequireComponent<Label>(), System.Numerics.Vector2.Transform(name.Size, name.WorldMatrix).X, System.Numerics.Vector2.Transform(System.Numerics.Vector2.Zero, coins.WorldMatrix).X);
+        });
+
+        Assert.Equal(nickname, label.Text);
+        Assert.True(label.Ellipsis && !label.ShrinkToFit, "a long nickname is not cut with an ellipsis");
+        Assert.True(nameRight < coinsLeft, $"the nickname's room ends at {nameRight}, under the coins that start at {coinsLeft}");
+    }
+
+    [Fact]
+    public void ASocialAccountWithoutItsPictureShowsThePlaceholderNotSomeonesFace()
+    {
+        var client = new MenuTestClient(record: new Dictionary<string, string> { ["AvatarIndex"] = PlayerRecordKeys.SocialAvatar });
+
+        var shown = client.Online.In(() => client.Driver.Find("MenuCanvas/AvatarFrame/Picture").RequireComponent<Picture>().Texture);
+
+        Assert.Same(StaticGameVariablesController.AvatarPlaceholder, shown);
+    }
+
+    [Fact]
     public void EveryOpeningOfTheMenuAsksForTheHouseAdAndAnAdAtGameStart()
     {
         var ads = new FakeAdvertising();

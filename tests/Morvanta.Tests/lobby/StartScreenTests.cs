@@ -1,4 +1,5 @@
 using Morvanta.Configuration;
+using Morvanta.Match;
 using Morvanta.Tests.Online;
 
 namespace Morvanta.Tests.Lobby;
@@ -34,6 +35,18 @@ public class StartScreenTests
         Assert.True(client.Driver.IsActive("LoginScreen/LoginCanvas"), "the player was left on the splash");
         Assert.False(client.Driver.IsActive("SplashCanvas"), "the splash stayed over the login choices");
         Assert.Empty(client.Context.Faults);
+    }
+
+    [Fact]
+    public void TheStoredLoginWaitsWhileMatchesAskedForOnTheCommandLineAreStillToPlay()
+    {
+        var client = new OnlineTestClient();
+        client.Context.Settings.SetString(LocalSettingsKeys.LoggedType, "Guest");
+        client.In(() => client.Context.SetSingle(new SingleDeviceSeriesRunner()));
+
+        Reload(client);
+
+        Assert.DoesNotContain("LoginWithCustomId", client.Backend.Requests);
     }
 
     private static void Reload(OnlineTestClient client)

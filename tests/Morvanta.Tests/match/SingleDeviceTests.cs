@@ -1,4 +1,7 @@
+using Morvanta.Configuration;
 using Morvanta.Match;
+using Morvanta.Online;
+using Morvanta.Platform.Backend;
 using Morvanta.Rules;
 
 namespace Morvanta.Tests.Match;
@@ -23,6 +26,22 @@ public class SingleDeviceTests
         Assert.Equal(5000 - GameSceneTable.Stake + prize, record.GetCoins());
         Assert.Equal(1, record.GetPlayedGamesCount());
         table.AssertNoFaults();
+    }
+
+    [Theory]
+    [InlineData(false, SceneNames.LoginSplash)]
+    [InlineData(true, SceneNames.MenuScene)]
+    public void LeavingAMatchGoesToTheMenuOnlyOnceAPlayerHasLoggedIn(bool loggedIn, string scene)
+    {
+        var table = GameSceneTable.SingleDevice(MyGameMode.Quick, MyGameType.TwoPlayer, 5, autoplay: true);
+        if (loggedIn)
+            table.In(() => GameManager.Instance.myPlayerData = new MyPlayerData(new Dictionary<string, UserDataRecord>(), true));
+        Assert.True(table.Driver.RunUntil(() => table.Flow.FinishWindowActive, 6000f), "the match should end");
+
+        table.In(() => table.Flow.LeaveGame(true));
+        table.Driver.Step(2);
+
+        Assert.Equal(scene, table.Context.Scenes.ActiveScene);
     }
 
     [Fact]

@@ -14,6 +14,11 @@ public sealed class Device
     /// <summary>Shown after a text was shared to the clipboard.</summary>
     public const string CopiedNotice = "Copied to clipboard";
 
+    /// <summary>Shown, before the address, when no browser could open a page.</summary>
+    public const string NoBrowserNotice = "No browser could open the page. Its address is copied: ";
+
+    public const float AddressNoticeSeconds = 8f;
+
     private readonly ClientContext context;
     private bool keepScreenAwake;
 
@@ -53,7 +58,8 @@ public sealed class Device
 
     /// <summary>
     /// Opens an address in the system's browser. A store address opens the store's web page of the
-    /// app; only web addresses are ever handed to the system.
+    /// app; only web addresses are ever handed to the system. Where no browser opens it, the address
+    /// goes to the clipboard and a notice shows it, so the player can still reach the page.
     /// </summary>
     public bool OpenUrl(string address)
     {
@@ -64,8 +70,14 @@ public sealed class Device
             context.Logger.LogWarning("Not opening {Address}: only web addresses are opened", address);
             return false;
         }
-        context.Platform.OpenExternal(uri);
+        context.Platform.OpenExternal(uri, () => context.Dispatcher.Post(() => ShowAddress(uri.AbsoluteUri)));
         return true;
+    }
+
+    private void ShowAddress(string address)
+    {
+        context.Platform.SetClipboardText(address);
+        Notice.Show(context, NoBrowserNotice + address, AddressNoticeSeconds);
     }
 
     /// <summary>The web page of this app in the store, the link the game's share texts carry.</summary>

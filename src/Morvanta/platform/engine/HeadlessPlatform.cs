@@ -19,6 +19,9 @@ public sealed class HeadlessPlatform : IClientPlatform
 
     public bool IsInBackground { get; set; }
 
+    /// <summary>The machine has no browser: every address the game opens fails.</summary>
+    public bool HasNoBrowser { get; set; }
+
     public bool KeepsScreenAwake { get; private set; }
 
     public bool IsFullScreen { get; set; }
@@ -27,7 +30,12 @@ public sealed class HeadlessPlatform : IClientPlatform
 
     public void SetClipboardText(string text) => clipboard = text;
 
-    public void OpenExternal(Uri address) => opened.Add(address);
+    public void OpenExternal(Uri address, Action failed)
+    {
+        opened.Add(address);
+        if (HasNoBrowser)
+            failed();
+    }
 
     public bool CaptureScreen(string pngPath)
     {

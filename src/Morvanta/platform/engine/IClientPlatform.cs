@@ -9,8 +9,8 @@ public interface IClientPlatform
 
     void SetClipboardText(string text);
 
-    /// <summary>Opens a web address in the system's browser.</summary>
-    void OpenExternal(Uri address);
+    /// <summary>Opens a web address in the system's browser; <paramref name="failed"/> runs, on any thread, when no browser could open it.</summary>
+    void OpenExternal(Uri address, Action failed);
 
     /// <summary>Saves what the window shows as a PNG file at the end of this frame; false where nothing is drawn.</summary>
     bool CaptureScreen(string pngPath);

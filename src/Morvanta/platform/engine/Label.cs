@@ -22,6 +22,9 @@ public sealed class Label : Component
     /// <summary>Shrinks the font, down to half its size, until the text fits the rectangle.</summary>
     public bool ShrinkToFit { get; set; }
 
+    /// <summary>Cuts a line that is too long for the rectangle and ends it with "…", after any shrinking.</summary>
+    public bool Ellipsis { get; set; }
+
     /// <summary>A soft drop shadow under the text, for legibility over pictures.</summary>
     public Color? Shadow { get; set; }
 
@@ -35,6 +38,7 @@ public sealed class Label : Component
         look.Add(VerticalAlignment);
         look.Add(Wrap);
         look.Add(ShrinkToFit);
+        look.Add(Ellipsis);
         look.Add(Shadow);
     }
 }

@@ -8,7 +8,10 @@ public sealed class Notice : Component
     public const float ShowSeconds = 2f;
     public const float FadeSeconds = 0.3f;
 
-    public static Notice Show(ClientContext context, string message)
+    private float showSeconds = ShowSeconds;
+
+    /// <param name="seconds">How long it stays before fading: longer for a text the player needs to read through, such as an address.</param>
+    public static Notice Show(ClientContext context, string message, float seconds = ShowSeconds)
     {
         using var scope = context.Enter();
         var existing = context.Overlay.FindChild(nameof(Notice));
@@ -22,7 +25,7 @@ public sealed class Notice : Component
         box.AddComponent(new Picture { Shape = Shape.RoundedRectangle, CornerRadius = 42, Tint = new Color(20, 24, 40, 220), BlocksTaps = false });
         var text = new ScreenObject("Text", box) { Stretch = Margins.All(12) };
         text.AddComponent(new Label { Text = message, FontSize = 32, Color = Color.White, Wrap = true, ShrinkToFit = true });
-        return box.AddComponent(new Notice());
+        return box.AddComponent(new Notice { showSeconds = seconds });
     }
 
     public string Message => Owner.FindChild("Text")?.GetComponent<Label>()?.Text ?? "";
@@ -31,7 +34,7 @@ public sealed class Notice : Component
     {
         Owner.Alpha = 0;
         Context.Tweens.FadeTo(Owner, 1, FadeSeconds);
-        Invoke(FadeOut, ShowSeconds);
+        Invoke(FadeOut, showSeconds);
     }
 
     private void FadeOut() => Context.Tweens.FadeTo(Owner, 0, FadeSeconds).OnComplete(Owner.Destroy);

@@ -8,6 +8,7 @@ public sealed class Picture : Component
     /// <summary>The texture to draw; without one, the shape is drawn in the tint colour.</summary>
     public Texture? Texture { get; set; }
 
+    /// <summary>The shape drawn without a texture; a texture is cut to a rounded rectangle or an ellipse when the shape names one.</summary>
     public Shape Shape { get; set; } = Shape.Rectangle;
 
     public float CornerRadius { get; set; } = 16f;

@@ -25,13 +25,10 @@ public static class PlayerInfoBuilder
         var frame = UiKit.Node(card, "AvatarFrame", new Vector2(0, 110), new Vector2(150, 150), new Vector2(0.5f, 0));
         frame.AddComponent(new Picture { Shape = Shape.RoundedRectangle, CornerRadius = 30, Tint = Color.White, GradientBottom = Color.FromHex("#DCD6F5") });
         var avatar = UiKit.Node(frame, "Avatar", Vector2.Zero, new Vector2(136, 136));
-        avatar.AddComponent(new Picture { Texture = Texture.FromAsset("avatars/avatar_23.png"), PreserveAspect = true });
+        avatar.AddComponent(new Picture { Texture = Texture.FromAsset("avatars/avatar_23.png"), PreserveAspect = true, Shape = Shape.RoundedRectangle, CornerRadius = 26 });
         var name = UiKit.Node(card, "Name", new Vector2(0, 215), new Vector2(520, 56), new Vector2(0.5f, 0));
         UiKit.Label(name, "", 40, Palette.Gold, bold: true).ShrinkToFit = true;
 
-        var close = UiKit.Node(card, "CloseButton", new Vector2(-45, 45), new Vector2(64, 64), new Vector2(1, 0));
-        UiKit.ShapePicture(close, Shape.Ellipse, Palette.Red);
-        UiKit.Label(close, "X", 34, Palette.TextLight, bold: true);
 
         var rows = new[] { "Coins", "Total earnings", "Games played", "Games won", "Win rate", "2-player wins", "4-player wins" }
             .Select((caption, i) => Row(card, caption, 290 + i * 58)).ToArray();
@@ -56,7 +53,7 @@ public static class PlayerInfoBuilder
             addFriendButton = addFriend.Owner,
         });
         window.AddComponent(new CheckIfPlayerIsFriend { AddFriendButton = addFriend.Owner, mainObject = card, compactHeight = Height - ButtonRow });
-        close.AddComponent(new Button()).OnClick.AddListener(info.Hide);
+        DialogKit.CloseButton(card, new Vector2(-45, 45), new Vector2(1, 0), info.Hide);
         dim.AddComponent(new Button()).OnClick.AddListener(info.Hide);
         window.SetActive(false);
         return window;

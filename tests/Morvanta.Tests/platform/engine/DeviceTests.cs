@@ -19,6 +19,21 @@ public class DeviceTests
     }
 
     [Fact]
+    public void AnAddressNoBrowserCanOpenIsCopiedAndShownLongEnoughToRead()
+    {
+        var client = new TestClient();
+        client.Platform.HasNoBrowser = true;
+
+        client.In(() => client.Context.Device.OpenUrl("https://example.org/privacy"));
+        client.Driver.Step();
+
+        Assert.Equal("https://example.org/privacy", client.Platform.GetClipboardText());
+        Assert.Equal(Device.NoBrowserNotice + "https://example.org/privacy", client.Driver.Text("Overlay/Notice/Text"));
+        client.Driver.RunFor(Notice.ShowSeconds + Notice.FadeSeconds + 0.5f);
+        Assert.True(client.Driver.IsActive("Overlay/Notice"), "the address went before it could be read");
+    }
+
+    [Fact]
     public void AQuitIsRequestedOnlyWhenTheGameAsksAndStaysRequested()
     {
         var client = new TestClient();
