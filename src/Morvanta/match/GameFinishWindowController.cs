@@ -59,6 +59,9 @@ public sealed class GameFinishWindowController : Component
 
     public Confetti? confetti;
 
+    /// <summary>The crown over the card, for a win only.</summary>
+    public ScreenObject? crown;
+
     /// <summary>"Play again": shown for the tables a player can sit at again by itself (not a private room).</summary>
     public ScreenObject? PlayAgainButton;
 
@@ -153,6 +156,7 @@ public sealed class GameFinishWindowController : Component
         if (departures is not null)
             departures.Text = outcome.DepartedText;
         PlayAgainButton?.SetActive(canPlayAgain);
+        crown?.SetActive(outcome.Place == 1);
         if (outcome.Place == 1)
             confetti?.Burst();
     }

@@ -37,9 +37,9 @@ public static class WaitingRoomBuilder
         view.tableText.ShrinkToFit = true;
 
         var own = UiKit.Node(canvas, "MySeat", new Vector2(0, -355), new Vector2(220, 260));
-        var ownAvatar = UiKit.Picture(UiKit.Node(own, "Avatar", new Vector2(0, -20), new Vector2(180, 180)), MenuScene.Coin);
+        var ownAvatar = RoundedAvatar(UiKit.Node(own, "Avatar", new Vector2(0, -20), new Vector2(180, 180)));
         var ownName = UiKit.Label(UiKit.Node(own, "Name", new Vector2(0, 110), new Vector2(300, 50)), "", 32, Palette.TextLight, bold: true);
-        ownName.ShrinkToFit = true;
+        ownName.Ellipsis = true;
 
         view.OppoSeat = new ScreenObject[Seats];
         view.OppoProgressBar = new ScreenObject[Seats];
@@ -124,9 +124,9 @@ public static class WaitingRoomBuilder
         view.OppoProgressBar[i] = searching;
 
         var frame = UiKit.Node(seat, "Avatar", Vector2.Zero, new Vector2(200, 260));
-        view.OppoAvatarImage[i] = UiKit.Picture(UiKit.Node(frame, "Image", new Vector2(0, -20), new Vector2(170, 170)), MenuScene.Coin);
+        view.OppoAvatarImage[i] = RoundedAvatar(UiKit.Node(frame, "Image", new Vector2(0, -20), new Vector2(170, 170)));
         var name = UiKit.Label(UiKit.Node(frame, "Name", new Vector2(0, 110), new Vector2(210, 46)), "", 28, Palette.TextLight, bold: true);
-        name.ShrinkToFit = true;
+        name.Ellipsis = true;
         view.OppoName[i] = name;
         frame.SetActive(false);
         view.OppoAvatar[i] = frame;
@@ -157,4 +157,13 @@ public static class WaitingRoomBuilder
     }
 
     private static void Round(Picture picture) => picture.CornerRadius = 22;
+
+    /// <summary>A player's picture with rounded corners.</summary>
+    private static Picture RoundedAvatar(ScreenObject node)
+    {
+        var picture = UiKit.Picture(node, MenuScene.Coin);
+        picture.Shape = Shape.RoundedRectangle;
+        picture.CornerRadius = 28;
+        return picture;
+    }
 }

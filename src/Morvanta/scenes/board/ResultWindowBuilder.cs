@@ -61,7 +61,7 @@ public static class ResultWindowBuilder
             var frame = UiKit.Node(row, "Frame", new Vector2(-145, 0), new Vector2(86, 86));
             frame.AddComponent(new Picture { Shape = Shape.RoundedRectangle, CornerRadius = 20, Tint = Color.White, BlocksTaps = false });
             var avatar = UiKit.Node(frame, "Avatar", Vector2.Zero, new Vector2(76, 76));
-            avatar.AddComponent(new Picture { Texture = Texture.FromAsset("avatars/avatar_23.png"), PreserveAspect = true, BlocksTaps = false });
+            avatar.AddComponent(new Picture { Texture = Texture.FromAsset("avatars/avatar_23.png"), PreserveAspect = true, Shape = Shape.RoundedRectangle, CornerRadius = 16, BlocksTaps = false });
 
             var name = UiKit.Node(row, "Name", new Vector2(15, 0), new Vector2(200, 50));
             var label = UiKit.Label(name, "", 32, Palette.TextLight, bold: true);
@@ -110,6 +110,7 @@ public static class ResultWindowBuilder
             departures = departures,
             confetti = confetti,
             PlayAgainButton = playAgain.Owner,
+            crown = crown,
         });
         shareShot.OnClick.AddListener(controller.ShareScreenShot);
         shareSocial.OnClick.AddListener(controller.FacebookShare);

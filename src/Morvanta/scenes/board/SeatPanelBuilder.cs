@@ -47,11 +47,11 @@ public static class SeatPanelBuilder
         var frame = UiKit.Node(main, "Frame", Vector2.Zero, new Vector2(AvatarSize + 10));
         frame.AddComponent(new Picture { Shape = Shape.RoundedRectangle, CornerRadius = 20, Tint = Color.White, GradientBottom = Color.FromHex("#DCD6F5"), BlocksTaps = false });
         var avatar = UiKit.Node(frame, "Avatar", Vector2.Zero, new Vector2(AvatarSize));
-        avatar.AddComponent(new Picture { Texture = Texture.FromAsset("avatars/avatar_23.png"), PreserveAspect = true, BlocksTaps = false });
+        avatar.AddComponent(new Picture { Texture = Texture.FromAsset("avatars/avatar_23.png"), PreserveAspect = true, Shape = Shape.RoundedRectangle, CornerRadius = 16, BlocksTaps = false });
 
         var name = UiKit.Node(panel, "Name", new Vector2(0, RingSize / 2 + 18), new Vector2(180, 34));
         var label = UiKit.Label(name, "", 25, Palette.TextLight, bold: true);
-        label.ShrinkToFit = true;
+        label.Ellipsis = true;
 
         var crown = UiKit.Node(panel, "Crown", new Vector2(0, -RingSize / 2 - 8), new Vector2(62, 62));
         UiKit.Picture(crown, Crown).BlocksTaps = false;
