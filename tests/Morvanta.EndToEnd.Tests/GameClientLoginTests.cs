@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Morvanta.Configuration;
 using Morvanta.Lobby;
 using Morvanta.Online;
+using Morvanta.Rules;
 
 namespace Morvanta.EndToEnd.Tests;
 
@@ -115,6 +116,36 @@ public class GameClientLoginTests
         var restarted = new HeadlessGameClient(server.BaseAddress, client.ProfileDirectory);
         restarted.WaitForMenu();
         Assert.Equal(id, restarted.PlayFabId);
+    }
+
+    /// <summary>
+    /// A client left on the connection-lost window while the server is down gets back in once it
+    /// returns: a player by tapping "Try again", an unattended series by itself.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task AfterTheServerReturnsTheConnectionLostWindowLogsInAgain(bool unattended)
+    {
+        await using var server = await ClientTestServer.StartAsync();
+        var series = new OnlineSeries(MyGameMode.Classic, MyGameType.TwoPlayer, 1);
+        var client = new HeadlessGameClient(server.BaseAddress, configure: unattended ? o => o with { OnlineSeries = series } : null);
+        if (!unattended)
+        {
+            client.WaitFor(() => client.Driver.IsActive("LoginScreen/LoginCanvas"), "the login choices were not shown");
+            client.Driver.Tap("LoginScreen/LoginCanvas/GuestButton");
+        }
+        client.WaitForMenu();
+        var id = client.PlayFabId;
+
+        await server.StopAsync();
+        client.WaitFor(() => client.Driver.IsActive("ConnectionLost/Canvas"), "the lost services were not reported");
+        await server.RestartAsync();
+        if (!unattended)
+            client.Driver.Tap("ConnectionLost/Canvas/Panel/TryAgainButton");
+        client.WaitForMenu();
+
+        Assert.Equal(id, client.PlayFabId);
     }
 
     [Fact]

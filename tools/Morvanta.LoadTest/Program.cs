@@ -1,4 +1,5 @@
 using Morvanta.LoadTest;
+using Morvanta.LoadTest.Faults;
 using Morvanta.LoadTest.Leaderboard;
 using Morvanta.LoadTest.MatchLogging;
 using Morvanta.LoadTest.Resume;
@@ -12,6 +13,7 @@ var commands = new Dictionary<string, Func<string[], Task<int>>>(StringComparer.
     ["leaderboard-screen"] = LeaderboardScreenCommand.RunAsync,
     ["match-log"] = MatchLogFramesCommand.RunAsync,
     ["resume-cuts"] = ResumeCutsCommand.RunAsync,
+    ["server-kill"] = ServerKillCommand.RunAsync,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))

@@ -13,7 +13,9 @@ namespace Morvanta.Online;
 /// writes one result line when a match's result window opens, leaves it a moment later and searches
 /// again until the series is done, then ends the game. A match that can no longer end
 /// (<see cref="StallWatch"/>) is reported as stalled and left. The local player's turns are played
-/// by the autoplay of the match.
+/// by the autoplay of the match. When the services cannot be reached (the connection-lost dialog
+/// shows) it taps "Try again" by itself, waiting longer each time until a login reaches the menu,
+/// so a series outlives a server that goes down and comes back.
 /// </summary>
 public sealed class OnlineSeriesRunner : Component
 {
@@ -28,6 +30,12 @@ public sealed class OnlineSeriesRunner : Component
     public const double NextSearchSeconds = 1;
     public const double NextSearchStepSeconds = 2;
 
+    /// <summary>First and longest wait, in game seconds, before "Try again" is tapped on the connection-lost dialog.</summary>
+    public const float TryAgainFirstSeconds = 1f;
+    public const float TryAgainMaxSeconds = 30f;
+
+    public const string TryAgainPath = ConnectionLostController.ObjectName + "/Canvas/Panel/TryAgainButton";
+
     public OnlineSeries series = new(MyGameMode.Classic, MyGameType.TwoPlayer, 1);
 
     /// <summary>Receives each result line.</summary>
@@ -36,6 +44,7 @@ public sealed class OnlineSeriesRunner : Component
     public const string GameConfigurationPath = "MenuCanvas/GameConfiguration";
 
     private readonly StallWatch stalls = new();
+    private readonly RetryDelay tryAgainDelay = new(TryAgainFirstSeconds, TryAgainMaxSeconds, firstRepeatAtOnce: false);
     private bool loginTapped;
     private GameGUIController? watched;
     private long searchAt;
@@ -56,8 +65,10 @@ public sealed class OnlineSeriesRunner : Component
         {
             case SceneNames.LoginSplash:
                 TapGuestLogin();
+                TryAgainWhenLost();
                 break;
             case SceneNames.MenuScene:
+                tryAgainDelay.Reset();
                 StartSearchWhenIdle();
                 break;
             case SceneNames.GameScene:
@@ -79,6 +90,19 @@ public sealed class OnlineSeriesRunner : Component
         loginTapped = true;
         guest.GetComponent<Button>()?.Click();
     }
+
+    /// <summary>Once per showing of the connection-lost dialog, "Try again" after the next wait.</summary>
+    private void TryAgainWhenLost()
+    {
+        if (ScreenObject.Find(TryAgainPath) is not { ActiveInHierarchy: true } || IsInvoking(nameof(TapTryAgain)))
+            return;
+        var wait = tryAgainDelay.Next();
+        Log.Info("The services cannot be reached; trying again in " + wait.ToString("0.0", CultureInfo.InvariantCulture) + " s");
+        Invoke(TapTryAgain, wait);
+    }
+
+    private static void TapTryAgain() =>
+        ScreenObject.Find(TryAgainPath)?.GetComponent<Button>()?.Click();
 
     private void StartSearchWhenIdle()
     {

@@ -81,10 +81,11 @@ public sealed class LoginSplashScene : SceneDefinition
         if (ScreenObject.Find(context, ConnectionLostController.ObjectName, includeInactive: true)?.GetComponent<ConnectionLostController>() is not null)
             return;
         var holder = UiKit.Fill(null, ConnectionLostController.ObjectName);
-        var (canvas, panel) = DialogKit.Dialog(holder, "Canvas", "Connection lost", 460);
-        DialogKit.Text(panel, "Message", new Vector2(0, -20), "Morvanta cannot reach its servers. Check your connection and start the game again.");
+        var (canvas, panel) = DialogKit.Dialog(holder, "Canvas", "Connection lost", 560);
+        DialogKit.Text(panel, "Message", new Vector2(0, -70), "Morvanta cannot reach its servers. Check your connection and try again.");
         var controller = holder.AddComponent(new ConnectionLostController { canvas = canvas });
-        DialogKit.Button(panel, "CloseButton", new Vector2(0, 140), "Close", Palette.Red, controller.closeApp);
+        DialogKit.Button(panel, "TryAgainButton", new Vector2(0, 80), ConnectionLostController.TryAgainText, Palette.Green, controller.tryAgain);
+        DialogKit.Button(panel, "CloseButton", new Vector2(0, 200), "Close", Palette.Red, controller.closeApp);
         canvas.SetActive(false);
     }
 

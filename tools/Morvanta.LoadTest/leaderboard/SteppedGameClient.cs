@@ -29,6 +29,9 @@ public sealed class SteppedGameClient : IDisposable
 
     public ClientContext Context { get; }
 
+    /// <summary>The client's user data folder: its settings and its match logs.</summary>
+    public string ProfileDirectory => profile;
+
     /// <summary>Runs game code with this client current, as a frame would.</summary>
     public T In<T>(Func<T> work)
     {

@@ -26,6 +26,9 @@ public sealed class MatchWatch(SteppedGameClient client)
     /// <summary>Turns started in the match now on screen; 0 outside a match.</summary>
     public int CurrentTurns => flow is { IsDestroyed: false } ? flow.TurnsStarted : 0;
 
+    /// <summary>Human seats of the match now on screen; 0 outside a match.</summary>
+    public int CurrentHumans => flow is { IsDestroyed: false } ? flow.playerObjects.Count(seat => !seat.isBot) : 0;
+
     public bool OnMenu => client.Context.Scenes.ActiveScene == SceneNames.MenuScene;
 
     public bool InMatch => client.Context.Scenes.ActiveScene == SceneNames.GameScene;

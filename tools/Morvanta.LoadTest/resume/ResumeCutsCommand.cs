@@ -38,6 +38,7 @@ public static class ResumeCutsCommand
         using var ann = new SteppedGameClient(server, pause, autoplay);
         using var bob = new SteppedGameClient(relay.Address, pause, autoplay);
         var watches = new[] { new MatchWatch(ann), new MatchWatch(bob) };
+        var pair = new MatchPair(watches[0], watches[1]);
         var cutMatches = new HashSet<int>();
         var clock = Stopwatch.StartNew();
         var reported = 0;
@@ -45,15 +46,7 @@ public static class ResumeCutsCommand
         {
             for (; reported < Math.Min(watches[0].Results.Count, watches[1].Results.Count); reported++)
                 Console.WriteLine(Outcome(watches, reported));
-            // The two must meet at every match: one that is back on the menu waits while the other
-            // still plays, and the second searches only once the first has a room to be found.
-            for (var i = 0; i < 2; i++)
-            {
-                var searching = watches[i].OnMenu && !watches[i].InRoom;
-                var waits = (searching && watches[1 - i].InMatch) || (i == 1 && searching && !watches[0].InRoom);
-                if (!waits)
-                    watches[i].Step();
-            }
+            pair.Step();
             if (watches[1].CurrentTurns >= cutTurn && cutMatches.Add(watches[1].MatchesSeen))
             {
                 relay.Cut(cut);
