@@ -190,12 +190,14 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ro
     /// </summary>
     private async Task AnnounceArrivalAsync(RoomMember joined)
     {
+        // The lobby hears of the room first: once its creator knows it is in, another player's
+        // join-random must find it, or the two would each open a room and never meet.
+        await PublishListingAsync();
         var newcomer = hub.Clients.Client(joined.ConnectionId!);
         await newcomer.SendAsync(RoomClientMethods.JoinedRoom, Snapshot(joined.Player.ActorNumber));
         await newcomer.SendAsync(RoomClientMethods.ResumeGranted, Convert.ToBase64String(sessions[joined.Player.ActorNumber].ResumeToken), limits.DropTimeoutSeconds);
         if (members.Count > 1)
             await SendToRoomAsync(RoomClientMethods.PlayerEnteredRoom, [joined.Player], joined.Player.ActorNumber);
-        await PublishListingAsync();
     }
 
     private RoomSnapshot Snapshot(int localActorNumber) => new(
