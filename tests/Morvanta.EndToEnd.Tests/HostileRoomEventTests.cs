@@ -27,13 +27,16 @@ public class HostileRoomEventTests
         {
             ann.Search(MyGameType.FourPlayer, 500, MyGameMode.Quick);
             group.WaitFor(() => ann.Rooms().InRoom, "the first searcher found or made no room");
-            // The later searchers join on their own clock, so that a slow answer of the service never
-            // lets the first one's wait for players run out and fill their seats with bots.
+            // The later searchers join on their own clock, once the lobby lists the room, so that a slow
+            // answer of the service neither sends them to rooms of their own nor lets the first one's
+            // wait for players run out and fill their seats with bots.
+            var room = ann.Rooms().CurrentRoom!.Name;
             foreach (var joiner in new[] { bob, cy })
             {
+                joiner.WaitFor(() => joiner.Rooms().RoomList.Any(listed => listed.Name == room), "the room is not listed in the lobby");
                 joiner.Search(MyGameType.FourPlayer, 500, MyGameMode.Quick);
                 joiner.WaitFor(() => joiner.Rooms().InRoom, "a later searcher found no room");
-                Assert.Equal(ann.Rooms().CurrentRoom!.Name, joiner.Rooms().CurrentRoom!.Name);
+                Assert.Equal(room, joiner.Rooms().CurrentRoom!.Name);
             }
             group.WaitFor(() => group.Clients.All(c => c.InGame()), "not every client reached the game scene");
             var flows = group.Clients.Select(c => c.In(() => ScreenObject.Find("GameGui")!.GetComponent<GameGUIController>()!)).ToArray();
