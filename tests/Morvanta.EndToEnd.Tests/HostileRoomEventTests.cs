@@ -67,6 +67,8 @@ public class HostileRoomEventTests
             Assert.All(boards, board => Assert.Equal(boards[0].Skip(1), board.Skip(1)));
             Assert.All(flows, flow => Assert.Equal(flows[0].playerObjects.Select(s => s.id), flow.playerObjects.Select(s => s.id)));
             Assert.Empty(group.Faults);
+            // The refusal of an event sent in the match's last frames may still be on its way.
+            group.WaitFor(() => hostile.Refused.Values.Sum() >= hostile.Sent["over the size limit"], "the service did not refuse every event over the size limit");
             Assert.Equal(hostile.Sent["over the size limit"], hostile.Refused.Values.Sum());
             Assert.Equal([(byte)EnumGame.PawnMove, (byte)EnumPhoton.SendChatMessage], hostile.Refused.Keys.Order());
             Assert.All(new[] { "finish for itself", "move its roll does not allow", "roll out of turn", "turn pass out of turn", "at the size limit" },
