@@ -20,60 +20,50 @@ public class ConnectionCutTests
     {
         await using var server = await ClientTestServer.StartAsync();
         await using var relay = new RoomCutProxy(server.BaseAddress);
-        var logs = new[] { TempFile(), TempFile() };
-        var next = 0;
+        using var logs = new MatchLogFiles(2);
         var group = ClientGroup.Of(
-            new HeadlessGameClient(server.BaseAddress, configure: o => o with { Autoplay = true, Speed = 5, MatchLogPath = logs[next++] }),
-            new HeadlessGameClient(relay.Address, configure: o => o with { Autoplay = true, Speed = 5, MatchLogPath = logs[next++] }));
+            new HeadlessGameClient(server.BaseAddress, configure: o => o with { Autoplay = true, Speed = 5, MatchLogPath = logs.Next() }),
+            new HeadlessGameClient(relay.Address, configure: o => o with { Autoplay = true, Speed = 5, MatchLogPath = logs.Next() }));
         var (ann, bob) = (group[0], group[1]);
-        try
+        group.WaitFor(() => group.Clients.All(c => c.In(() => c.Driver.IsActive("LoginScreen/LoginCanvas"))), "the login choices were not shown");
+        foreach (var client in group.Clients)
+            client.Driver.Tap("LoginScreen/LoginCanvas/GuestButton");
+        group.WaitFor(() => group.Clients.All(c => c.Scene == SceneNames.MenuScene && c.Manager.myPlayerData.IsLoaded), "not every client reached the menu");
+        ann.PlayTwoPlayers();
+        group.WaitFor(() => ann.Rooms().InRoom, "the first searcher found or made no room");
+        bob.PlayTwoPlayers();
+        group.WaitFor(() => group.Clients.All(c => c.InGame()), "not every client reached the game scene");
+        var bobId = bob.PlayFabId!;
+        var left = new List<string>();
+        ann.In(() => ann.Rooms().PlayerLeftRoom += (RoomPlayer player) => left.Add(player.NickName));
+        var digests = new string?[2];
+        for (var i = 0; i < 2; i++)
         {
-            group.WaitFor(() => group.Clients.All(c => c.In(() => c.Driver.IsActive("LoginScreen/LoginCanvas"))), "the login choices were not shown");
-            foreach (var client in group.Clients)
-                client.Driver.Tap("LoginScreen/LoginCanvas/GuestButton");
-            group.WaitFor(() => group.Clients.All(c => c.Scene == SceneNames.MenuScene && c.Manager.myPlayerData.IsLoaded), "not every client reached the menu");
-            ann.PlayTwoPlayers();
-            group.WaitFor(() => ann.Rooms().InRoom, "the first searcher found or made no room");
-            bob.PlayTwoPlayers();
-            group.WaitFor(() => group.Clients.All(c => c.InGame()), "not every client reached the game scene");
-            var bobId = bob.PlayFabId!;
-            var left = new List<string>();
-            ann.In(() => ann.Rooms().PlayerLeftRoom += (RoomPlayer player) => left.Add(player.NickName));
-            var digests = new string?[2];
-            for (var i = 0; i < 2; i++)
-            {
-                var index = i;
-                group[i].In(() => Flow(group[index]).ResultWindowOpened += digest => digests[index] = digest);
-            }
-            group.WaitFor(() => ann.In(() => Flow(ann).TurnsStarted) >= 6, "the match did not get going");
-
-            relay.Cut(TimeSpan.FromSeconds(cutSeconds));
-            var until = DateTime.UtcNow + TimeSpan.FromSeconds(cutSeconds);
-            group.WaitFor(() => DateTime.UtcNow > until, "the cut did not end", gameSeconds: 100000);
-
-            if (resumes)
-            {
-                group.WaitFor(() => digests.All(d => d is not null), "the match did not reach its result on both clients", gameSeconds: 600);
-                Assert.Equal(digests[0], digests[1]);
-                Assert.Equal(MatchLog.ReadShared(logs[0]), MatchLog.ReadShared(logs[1]));
-                Assert.Empty(left);
-            }
-            else
-            {
-                group.WaitFor(() => digests[0] is not null && bob.Scene == SceneNames.LoginSplash, "ann did not finish alone or bob was not sent back to log in", gameSeconds: 600);
-                Assert.Equal([bobId], left);
-            }
-            Assert.True(relay.Resets > 0, "the relay cut nothing");
-            Assert.Empty(group.Faults);
+            var index = i;
+            group[i].In(() => Flow(group[index]).ResultWindowOpened += digest => digests[index] = digest);
         }
-        finally
+        group.WaitFor(() => ann.In(() => Flow(ann).TurnsStarted) >= 6, "the match did not get going");
+
+        relay.Cut(TimeSpan.FromSeconds(cutSeconds));
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(cutSeconds);
+        group.WaitFor(() => DateTime.UtcNow > until, "the cut did not end", gameSeconds: 100000);
+
+        if (resumes)
         {
-            foreach (var log in logs)
-                File.Delete(log);
+            group.WaitFor(() => digests.All(d => d is not null), "the match did not reach its result on both clients", gameSeconds: 600);
+            Assert.Equal(digests[0], digests[1]);
+            Assert.Equal(MatchLog.ReadShared(logs.Paths[0]), MatchLog.ReadShared(logs.Paths[1]));
+            Assert.Empty(left);
         }
+        else
+        {
+            group.WaitFor(() => digests[0] is not null && bob.Scene == SceneNames.LoginSplash, "ann did not finish alone or bob was not sent back to log in", gameSeconds: 600);
+            Assert.Equal([bobId], left);
+        }
+        Assert.True(relay.Resets > 0, "the relay cut nothing");
+        Assert.Empty(group.Faults);
     }
 
     private static GameGUIController Flow(HeadlessGameClient client) => ScreenObject.Find("GameGui")!.GetComponent<GameGUIController>()!;
 
-    private static string TempFile() => Path.Combine(Path.GetTempPath(), $"match-log-{Guid.NewGuid():N}.jsonl");
 }
