@@ -16,6 +16,25 @@ public sealed class ChatLimits
 
     public int MaxUserIdLength { get; set; } = 128;
 
+    /// <summary>
+    /// Private messages one connection may send a second, and in one burst. An invitation to a
+    /// private table and its answer are one message each; a player never sends more than a few.
+    /// </summary>
+    public double PrivateMessagesPerSecond { get; set; } = 5;
+
+    public double PrivateMessageBurst { get; set; } = 20;
+
+    /// <summary>User ids one connection may add to its watch a second; a burst is a whole friends list.</summary>
+    public double WatchedUsersPerSecond { get; set; } = 100;
+
+    /// <summary>Channel subscriptions, status changes and removals from the watch one connection may make a second, and in one burst.</summary>
+    public double OperationsPerSecond { get; set; } = 5;
+
+    public double OperationBurst { get; set; } = 20;
+
+    /// <summary>Refused calls within about ten seconds after which the service closes the connection.</summary>
+    public int RefusalsBeforeDisconnect { get; set; } = 200;
+
     public string? CheckChannels(IReadOnlyList<string>? channels)
     {
         if (channels is null || channels.Count == 0 || channels.Count > MaxChannels)

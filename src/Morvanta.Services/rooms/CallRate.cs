@@ -20,14 +20,15 @@ public sealed class CallRate
         tokens = burst;
     }
 
-    public bool TryTake()
+    /// <summary>Takes <paramref name="count"/> calls' worth at once, or nothing when fewer are left.</summary>
+    public bool TryTake(int count = 1)
     {
         var now = Stopwatch.GetTimestamp();
         tokens = Math.Min(burst, tokens + (now - refilledAt) * perSecond / Stopwatch.Frequency);
         refilledAt = now;
-        if (tokens < 1)
+        if (tokens < count)
             return false;
-        tokens--;
+        tokens -= count;
         return true;
     }
 }

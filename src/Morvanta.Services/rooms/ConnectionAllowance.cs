@@ -2,14 +2,13 @@ namespace Morvanta.Services.Rooms;
 
 /// <summary>
 /// What one room connection may still send: its room events and its other operations each at their
-/// own rate, and its refusals, which have a rate of their own: a client refused more than
-/// <see cref="RoomLimits.RefusalsBeforeDisconnect"/> times within about ten seconds is not listening
-/// and is disconnected. Events refused here never reach the room, which still has to count them as
-/// received: they ride along with the next event that does, or with the connection's end.
+/// own rate, and how often it has been refused. Events refused here never reach the room, which
+/// still has to count them as received: they ride along with the next event that does, or with the
+/// connection's end.
 /// </summary>
 public sealed class ConnectionAllowance(RoomLimits limits)
 {
-    private readonly CallRate refusals = new(limits.RefusalsBeforeDisconnect / 10.0, limits.RefusalsBeforeDisconnect);
+    private readonly RefusalTally refusals = new(limits.RefusalsBeforeDisconnect);
 
     public CallRate Events { get; } = new(limits.EventsPerSecond, limits.EventBurst);
 
@@ -19,11 +18,11 @@ public sealed class ConnectionAllowance(RoomLimits limits)
     public int EventsRefusedUnseen { get; private set; }
 
     /// <summary>The client has been refused so often that it is not listening.</summary>
-    public bool Persists { get; private set; }
+    public bool Persists => refusals.Persists;
 
     public void Refused(bool seatEvent)
     {
-        Persists |= !refusals.TryTake();
+        refusals.Add();
         if (seatEvent)
             EventsRefusedUnseen++;
     }
