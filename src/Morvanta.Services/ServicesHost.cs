@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Http;
 using Morvanta.Contracts;
 using Morvanta.Services.Ads;
 using Morvanta.Services.Backend;
+using Morvanta.Services.Hosting;
 using Morvanta.Services.Operations;
 using Morvanta.Services.Rooms;
 
@@ -18,6 +19,7 @@ public static class ServicesHost
     /// <summary>Registers every service of the game on the builder.</summary>
     public static WebApplicationBuilder AddMorvantaServices(this WebApplicationBuilder builder)
     {
+        builder.AddServerLimits();
         builder.AddMorvantaBackend();
         builder.AddMorvantaOperations();
         builder.AddRealtimeServices();

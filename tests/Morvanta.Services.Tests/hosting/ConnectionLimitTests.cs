@@ -1,0 +1,71 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Morvanta.Services.Tests.Support;
+
+namespace Morvanta.Services.Tests.Hosting;
+
+/// <summary>Clients that open connections and send half a request header, as a slow-loris attack does.</summary>
+public sealed class ConnectionLimitTests
+{
+    private const int MaxConnections = 3;
+
+    [Fact]
+    public async Task PastTheLimitANewConnectionIsToldTheServerIsBusyUntilTheHalfSentOnesAreClosed()
+    {
+        await using var storage = await TestStorage.CreateAsync(Engines.Sqlite);
+        await using var server = await RunningServer.StartAsync(storage, new Dictionary<string, string?>
+        {
+            ["Server:MaxConnections"] = MaxConnections.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["Server:RequestHeadersTimeoutSeconds"] = "1",
+        });
+        var halfSent = new List<TcpClient>();
+        for (var i = 0; i < MaxConnections; i++)
+            halfSent.Add(await OpenWithHalfAHeaderAsync(server.BaseAddress));
+
+        using var busy = await server.Http.GetAsync("/health");
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, busy.StatusCode);
+        Assert.Equal("The server is at its connection limit. Try again in a moment.", await busy.Content.ReadAsStringAsync());
+        Assert.NotNull(busy.Headers.RetryAfter);
+
+        // The server closes each half-sent header when its time is up, and then takes new clients again.
+        foreach (var client in halfSent)
+        {
+            using (client)
+                Assert.Equal(0, await ReadToEndAsync(client.GetStream()));
+        }
+        Assert.Equal(HttpStatusCode.OK, await StatusOnceFreedAsync(server.Http));
+    }
+
+    private static async Task<TcpClient> OpenWithHalfAHeaderAsync(Uri server)
+    {
+        var client = new TcpClient();
+        await client.ConnectAsync(server.Host, server.Port);
+        await client.GetStream().WriteAsync(Encoding.ASCII.GetBytes("GET /health HTTP/1.1\r\nHost: x\r\nX-Slow: "));
+        return client;
+    }
+
+    /// <summary>What the server still sent, up to the end of the connection; an empty read ends it.</summary>
+    private static async Task<int> ReadToEndAsync(NetworkStream stream)
+    {
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        var buffer = new byte[1024];
+        int read;
+        while ((read = await stream.ReadAsync(buffer, timeout.Token)) > 0)
+        {
+        }
+        return read;
+    }
+
+    /// <summary>The answer to a health check once the server has counted the closed connections out.</summary>
+    private static async Task<HttpStatusCode> StatusOnceFreedAsync(HttpClient http)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            using var response = await http.GetAsync("/health");
+            if (response.StatusCode != HttpStatusCode.ServiceUnavailable || attempt == 50)
+                return response.StatusCode;
+            await Task.Delay(100);
+        }
+    }
+}
