@@ -28,8 +28,11 @@ public sealed class ClientGroup
         return group;
     }
 
-    /// <summary>Steps every client until the condition holds, failing with the message when it does not within the game seconds given.</summary>
-    public void WaitFor(Func<bool> condition, string failure, float gameSeconds = 60f)
+    /// <summary>
+    /// Steps every client until the condition holds, failing with the message when it does not
+    /// within the game seconds given, and with what <paramref name="state"/> tells of the clients then.
+    /// </summary>
+    public void WaitFor(Func<bool> condition, string failure, float gameSeconds = 60f, Func<string>? state = null)
     {
         var frames = (int)(gameSeconds / Clients[0].Driver.FrameSeconds);
         for (var i = 0; i < frames; i++)
@@ -38,7 +41,7 @@ public sealed class ClientGroup
                 return;
             Step();
         }
-        Assert.Fail($"{failure} (scenes {string.Join(", ", Clients.Select(c => c.Scene))}; faults: {string.Join(" | ", Clients.SelectMany(c => c.Context.Faults))})");
+        Assert.Fail($"{failure} (scenes {string.Join(", ", Clients.Select(c => c.Scene))}; faults: {string.Join(" | ", Clients.SelectMany(c => c.Context.Faults))}){state?.Invoke()}");
     }
 
     /// <summary>Runs the clients for the game seconds given.</summary>

@@ -46,17 +46,18 @@ public class HostileRoomEventTests
         }
         group.WaitFor(() => flows.Take(2).All(f => f.AllPlayersReady), "the match did not start on the honest clients");
 
-        var hostile = new HostileSeat(cy, ann, bob);
+        var hostile = new HostileSeat(cy, logs.Paths[2], ann, bob);
         var frame = 0;
         group.WaitFor(() =>
         {
             hostile.Step(frame++ % FramesPerHostileEvent == 0);
             return digests.All(d => d is not null);
-        }, "the match did not reach its result on every client", gameSeconds: 600);
+        }, "the match did not reach its result on every client", gameSeconds: 600,
+            state: () => $"; turns {string.Join(", ", flows.Select(f => f.currentPlayerIndex))}" + logs.Divergence(12));
 
         // The hostile client's own board saw only its honest play: had an honest client applied any
         // of the rest, its board would have gone apart from that one.
-        Assert.All(digests, digest => Assert.Equal(digests[0], digest));
+        Assert.True(digests.Distinct().Count() == 1, "the clients' boards parted:" + logs.Divergence(12));
         // Each client names and dresses the bot of the empty seat itself, so the logs' first lines
         // differ there; the seats and everything that happened on the board do not.
         var boards = logs.Paths.Select(MatchLog.ReadShared).ToArray();
@@ -66,7 +67,8 @@ public class HostileRoomEventTests
         Assert.Empty(group.Faults);
         // The refusal of an event sent in the match's last frames may still be on its way.
         group.WaitFor(() => hostile.Refused.Values.Sum() >= hostile.Sent["over the size limit"], "the service did not refuse every event over the size limit");
-        Assert.Equal(hostile.Sent["over the size limit"], hostile.Refused.Values.Sum());
+        Assert.True(hostile.Sent["over the size limit"] == hostile.Refused.Values.Sum(),
+            $"{hostile.Refused.Values.Sum()} refused of {hostile.Sent["over the size limit"]} over the size limit: {hostile.RefusalReasons}");
         Assert.Equal([(byte)EnumGame.PawnMove, (byte)EnumPhoton.SendChatMessage], hostile.Refused.Keys.Order());
         Assert.All(new[] { "finish for itself", "move its roll does not allow", "roll out of turn", "turn pass out of turn", "at the size limit" },
             kind => Assert.True(hostile.Sent.GetValueOrDefault(kind) > 0, $"no '{kind}' was sent"));
