@@ -30,7 +30,8 @@ public class FriendsAndInvitationsTests
         ann.Driver.Tap(FriendsButton);
         group.WaitFor(() => RowText(ann, bobId, "Status/Text") == FacebookFriendsMenu.OnlineText, "ann's friends screen does not show bob online");
         group.WaitFor(() => RowText(ann, cyId, "Status/Text") == FacebookFriendsMenu.OfflineText, "ann's friends screen does not show cy offline");
-        Assert.Equal(bob.Manager.nameMy, RowText(ann, bobId, "FriendName"));
+        // The friends' names come from the backend on a call of their own, which may answer after the status.
+        group.WaitFor(() => RowText(ann, bobId, "FriendName") == bob.Manager.nameMy, "ann's friends screen does not name bob");
 
         // A challenge from the screen creates the private room first, then invites into it.
         ann.In(() => Row(ann, bobId)!.FindChild("InviteFriendButton")!.RequireComponent<Button>().Click());
