@@ -19,17 +19,7 @@ public sealed class ChatHub(IGrainFactory grains, ChatLimits limits, GameMetrics
 
     private string UserId => Context.UserIdentifier!;
 
-    private ChatAllowance Allowance
-    {
-        get
-        {
-            if (Context.Items.TryGetValue(typeof(ChatAllowance), out var value) && value is ChatAllowance allowance)
-                return allowance;
-            var fresh = new ChatAllowance(limits);
-            Context.Items[typeof(ChatAllowance)] = fresh;
-            return fresh;
-        }
-    }
+    private ChatAllowance Allowance => Context.Kept(() => new ChatAllowance(limits));
 
     private string TooManyOperations => FormattableString.Invariant($"Too many operations: at most {limits.OperationsPerSecond} a second.");
 

@@ -29,17 +29,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
 
     private RoomCandidate Candidate => new(NickName, Context.ConnectionId);
 
-    private ConnectionAllowance Allowance
-    {
-        get
-        {
-            if (Context.Items.TryGetValue(typeof(ConnectionAllowance), out var value) && value is ConnectionAllowance allowance)
-                return allowance;
-            var fresh = new ConnectionAllowance(limits);
-            Context.Items[typeof(ConnectionAllowance)] = fresh;
-            return fresh;
-        }
-    }
+    private ConnectionAllowance Allowance => Context.Kept(() => new ConnectionAllowance(limits));
 
     private string TooManyOperations => FormattableString.Invariant($"Too many operations: at most {limits.OperationsPerSecond} a second.");
 

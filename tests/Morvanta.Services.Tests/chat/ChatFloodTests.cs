@@ -1,13 +1,14 @@
 using Microsoft.AspNetCore.SignalR.Client;
 using Morvanta.Contracts.Chat;
 using Morvanta.Services.Tests.Rooms;
+using Morvanta.Services.Tests.Support;
 
 namespace Morvanta.Services.Tests.Chat;
 
 /// <summary>A flooder sends its victim private messages as fast as it can while two others talk.</summary>
 public sealed class ChatFloodTests(RealtimeServer server) : IClassFixture<RealtimeServer>
 {
-    private const int Flood = 3000;
+    private const int FloodSize = 3000;
 
     [Fact]
     public async Task AFlooderOfPrivateMessagesIsRefusedThenClosedWhileOthersTalkOn()
@@ -16,34 +17,14 @@ public sealed class ChatFloodTests(RealtimeServer server) : IClassFixture<Realti
         await using var victim = await server.ConnectChatAsync(RealtimeServer.NewAccount("victim"));
         await using var ann = await server.ConnectChatAsync(RealtimeServer.NewAccount("ann"));
         await using var bob = await server.ConnectChatAsync(RealtimeServer.NewAccount("bob"));
-        var closed = new TaskCompletionSource();
-        flooder.Connection.Closed += _ =>
-        {
-            closed.TrySetResult();
-            return Task.CompletedTask;
-        };
-
-        var flooding = Task.Run(async () =>
-        {
-            for (var i = 0; i < Flood && flooder.Connection.State == HubConnectionState.Connected; i++)
-            {
-                try
-                {
-                    await flooder.Connection.SendAsync(ChatHubMethods.SendPrivateMessage, victim.AccountId, "spam");
-                }
-                catch (Exception exception) when (exception is InvalidOperationException or OperationCanceledException)
-                {
-                    return;
-                }
-            }
-        });
+        var flood = new Flood(flooder.Connection, FloodSize,
+            () => flooder.Connection.SendAsync(ChatHubMethods.SendPrivateMessage, victim.AccountId, "spam"));
         await ann.Connection.InvokeAsync(ChatHubMethods.SendPrivateMessage, bob.AccountId, "hello");
-        await flooding;
-        await closed.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        await flood.ClosedAsync();
 
         Assert.Equal("hello", (await bob.NextAsync<ChatPrivateMessage>(ChatClientMethods.PrivateMessage)).Message);
         var spam = victim.Drain(ChatClientMethods.PrivateMessage).Count;
-        Assert.InRange(spam, 1, Flood / 10);
+        Assert.InRange(spam, 1, FloodSize / 10);
         var refusal = await flooder.NextAsync(ChatClientMethods.OperationRefused);
         Assert.Equal(ChatHubMethods.SendPrivateMessage, refusal[0].GetString());
         Assert.StartsWith("Too many private messages", refusal[1].GetString(), StringComparison.Ordinal);

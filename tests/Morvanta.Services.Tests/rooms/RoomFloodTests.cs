@@ -1,12 +1,13 @@
 using Microsoft.AspNetCore.SignalR.Client;
 using Morvanta.Contracts.Rooms;
+using Morvanta.Services.Tests.Support;
 
 namespace Morvanta.Services.Tests.Rooms;
 
 /// <summary>Alice, bob and a flooder in one room: the flooder sends events as fast as it can.</summary>
 public sealed class RoomFloodTests(RealtimeServer server) : IClassFixture<RealtimeServer>
 {
-    private const int Flood = 3000;
+    private const int FloodSize = 3000;
 
     [Fact]
     public async Task AFloodingClientIsRefusedThenClosedWhileTheOthersEventsArriveInOrder()
@@ -15,31 +16,11 @@ public sealed class RoomFloodTests(RealtimeServer server) : IClassFixture<Realti
         await using var bob = await server.ConnectPlayerAsync("bob");
         await using var flooder = await server.ConnectPlayerAsync("flooder");
         await RoomClients.SeatAsync([alice, bob, flooder], 3);
-        var closed = new TaskCompletionSource();
-        flooder.Connection.Closed += _ =>
-        {
-            closed.TrySetResult();
-            return Task.CompletedTask;
-        };
-
-        var flooding = Task.Run(async () =>
-        {
-            for (var i = 0; i < Flood && flooder.Connection.State == HubConnectionState.Connected; i++)
-            {
-                try
-                {
-                    await flooder.Connection.SendAsync(RoomHubMethods.RaiseEvent, (byte)51, RoomValue.Of(new string('x', 4000)));
-                }
-                catch (Exception exception) when (exception is InvalidOperationException or OperationCanceledException)
-                {
-                    return;
-                }
-            }
-        });
+        var flood = new Flood(flooder.Connection, FloodSize,
+            () => flooder.Connection.SendAsync(RoomHubMethods.RaiseEvent, (byte)51, RoomValue.Of(new string('x', 4000))));
         for (var n = 1; n <= 20; n++)
             await alice.RaiseAsync(50, RoomValue.Of(n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        await flooding;
-        await closed.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        await flood.ClosedAsync();
 
         var fromAlice = new List<string>();
         var fromFlooder = 0;
@@ -53,7 +34,7 @@ public sealed class RoomFloodTests(RealtimeServer server) : IClassFixture<Realti
         }
         Assert.Equal(Enumerable.Range(1, 20).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), fromAlice);
         fromFlooder += bob.Drain(RoomClientMethods.Event).Count;
-        Assert.InRange(fromFlooder, 1, Flood / 3);
+        Assert.InRange(fromFlooder, 1, FloodSize / 3);
         var refusal = await flooder.NextAsync(RoomClientMethods.EventRefused);
         Assert.StartsWith("Too many events", refusal[1].GetString(), StringComparison.Ordinal);
     }
