@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.SignalR;
 using Morvanta.Contracts.Chat;
+using Morvanta.Services.Cluster;
 using Morvanta.Services.Operations;
 using Morvanta.Services.Rooms;
 
@@ -8,10 +9,11 @@ namespace Morvanta.Services.Chat;
 
 /// <summary>
 /// The gateway of the chat service: channels, own status, the status watch of friends and private
-/// messages. Presence lives in the presence grains; the hub checks and forwards.
+/// messages. Presence lives in the presence grains; the hub checks and forwards, waiting out a
+/// presence whose node has just died (<see cref="SiloFailover"/>).
 /// </summary>
 [Authorize(AuthenticationSchemes = RoomTokenAuthenticationHandler.SchemeName)]
-public sealed class ChatHub(IGrainFactory grains, ChatLimits limits, GameMetrics metrics) : Hub
+public sealed class ChatHub(IGrainFactory grains, ChatLimits limits, NodeLiveness nodes, GameMetrics metrics) : Hub
 {
     public const string Path = "/chat";
 
@@ -21,7 +23,7 @@ public sealed class ChatHub(IGrainFactory grains, ChatLimits limits, GameMetrics
 
     public override async Task OnConnectedAsync()
     {
-        await Presence.Connect(Context.ConnectionId);
+        await SiloFailover.RetryAsync(() => Presence.Connect(Context.ConnectionId, nodes.LocalNode));
         metrics.PlayerConnected(PlayerConnections.ChatHub, UserId);
         await Clients.Caller.SendAsync(ChatClientMethods.Connected, UserId);
     }
@@ -47,20 +49,20 @@ public sealed class ChatHub(IGrainFactory grains, ChatLimits limits, GameMetrics
     }
 
     [HubMethodName(ChatHubMethods.SetOnlineStatus)]
-    public Task SetOnlineStatus(int status) => Presence.SetStatus(status);
+    public Task SetOnlineStatus(int status) => SiloFailover.RetryAsync(() => Presence.SetStatus(status));
 
     [HubMethodName(ChatHubMethods.AddFriends)]
     public async Task AddFriends(IReadOnlyList<string> userIds)
     {
         if (!await RefusedAsync(ChatHubMethods.AddFriends, limits.CheckUserIds(userIds)))
-            await Presence.Watch(userIds);
+            await SiloFailover.RetryAsync(() => Presence.Watch(userIds));
     }
 
     [HubMethodName(ChatHubMethods.RemoveFriends)]
     public async Task RemoveFriends(IReadOnlyList<string> userIds)
     {
         if (!await RefusedAsync(ChatHubMethods.RemoveFriends, limits.CheckUserIds(userIds)))
-            await Presence.Unwatch(userIds);
+            await SiloFailover.RetryAsync(() => Presence.Unwatch(userIds));
     }
 
     /// <summary>Delivers to every connection of the target and a copy to the sender's, naming the sender as authenticated.</summary>
@@ -77,7 +79,7 @@ public sealed class ChatHub(IGrainFactory grains, ChatLimits limits, GameMetrics
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
         metrics.PlayerDisconnected(PlayerConnections.ChatHub, UserId);
-        await Presence.Disconnect(Context.ConnectionId);
+        await SiloFailover.RetryAsync(() => Presence.Disconnect(Context.ConnectionId));
         await base.OnDisconnectedAsync(exception);
     }
 
