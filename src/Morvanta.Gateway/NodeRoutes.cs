@@ -7,8 +7,8 @@ namespace Morvanta.Gateway;
 /// in a row gets no new requests until it passes again. SignalR's negotiation and the WebSocket that
 /// follows must reach the same node, because the connection it negotiates exists only there: the
 /// gateway's cookie pins a client to its node, and a client whose node is gone is sent to another.
-/// The operator's page relies on the same pinning for its sign-in cookie. Requests that fail to reach
-/// a node set it aside too, until its probes pass again. Connections are long, so
+/// The operator's page relies on the same pinning for its sign-in cookie. A node most of whose requests
+/// fail is set aside too, until it has rested and passes its probes again. Connections are long, so
 /// new ones go to the node serving the fewest.
 /// </summary>
 public static class NodeRoutes
@@ -51,7 +51,7 @@ public static class NodeRoutes
                         Policy = "ConsecutiveFailures",
                         Path = "/health/ready",
                     },
-                    // A node that stops answering mid-request is set aside at once, before its next probe.
+                    // A node whose requests keep failing is set aside before its next probe.
                     Passive = new PassiveHealthCheckConfig
                     {
                         Enabled = true,
