@@ -45,7 +45,7 @@ public class ClusterNodeLossTests
     /// <summary>
     /// Dee opens the room through the third node, Eve and Fay join it through the others. Once the
     /// third node is dead, Fay leaves and Eve hears it, then Dee's seat, whose connection died with
-    /// the node, is dropped and Eve becomes master.
+    /// the node, is dropped and Eve becomes master; and Eve, who watches Dee, sees Dee go offline.
     /// </summary>
     private static void RoomOfTheDeadNode(ClusterNodes nodes, ManualResetEventSlim ready, ManualResetEventSlim killed)
     {
@@ -62,6 +62,19 @@ public class ClusterNodeLossTests
             Assert.True(player.Rooms.JoinRoom(RoomName), "join was not sent");
             main.RunUntil(() => player.Rooms.InRoom);
         }
+        // Eve watches Dee, online through the third node.
+        foreach (var (player, node) in new[] { (dee, nodes[2]), (eve, nodes[0]) })
+        {
+            var connected = false;
+            player.Chat.Connected += () => connected = true;
+            player.Chat.Connect(node.BaseAddress, player.Token);
+            main.RunUntil(() => connected);
+        }
+        var deeStatus = -1;
+        eve.Chat.StatusUpdate += (user, status) => deeStatus = user == dee.Id ? status : deeStatus;
+        Assert.True(dee.Chat.SetOnlineStatus(2), "the status was not sent");
+        Assert.True(eve.Chat.AddFriends([dee.Id]), "the watch was not sent");
+        main.RunUntil(() => deeStatus == 2);
         var left = new List<string>();
         eve.Rooms.PlayerLeftRoom += player => left.Add(player.NickName);
         RoomPlayer? master = null;
@@ -72,10 +85,12 @@ public class ClusterNodeLossTests
         Assert.True(fay.Rooms.LeaveRoom(), "the leave was not sent");
         main.RunUntil(() => left.Contains(fay.Id));
         main.RunUntil(() => master is not null);
+        main.RunUntil(() => deeStatus == 0);
 
         Assert.Equal([fay.Id, dee.Id], left);
         Assert.Equal(eve.Id, master!.NickName);
         Assert.Equal(1, eve.Rooms.CurrentRoom!.PlayerCount);
+        eve.Chat.Disconnect();
         foreach (var player in new[] { eve, fay })
         {
             player.Rooms.Disconnect();

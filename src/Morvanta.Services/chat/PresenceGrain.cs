@@ -8,7 +8,8 @@ namespace Morvanta.Services.Chat;
 /// Presence of one user. It stays active while anybody is connected, watched or watching, so no
 /// watcher is ever forgotten, and lets itself go once it holds nothing. Everything it holds is stored
 /// on every change (<see cref="PresenceRecord"/>); connections whose node died are let go as if they
-/// had closed. It lives on the node of the user's first connection.
+/// had closed, and after each change of the cluster it asks those it watches again, which brings back
+/// a presence that died with its node. It lives on the node of the user's first connection.
 /// </summary>
 [CollectionAgeLimit(AlwaysActive = true)]
 [Orleans.Placement.PreferLocalPlacement]
@@ -104,12 +105,23 @@ public sealed class PresenceGrain(
         await LetGoWhenEmptyAsync();
     }
 
-    /// <summary>The connections of a node that died ended without their hub telling the presence.</summary>
+    /// <summary>
+    /// The connections of a node that died ended without their hub telling the presence. The users
+    /// this one watches are asked again too: one whose presence died with a node comes back from its
+    /// record, finds its connections gone and tells its watchers it is offline.
+    /// </summary>
     private async Task WatchNodesAsync()
     {
         if (nodes.Version == watchedVersion)
             return;
+        // The first look, just after activation, only checks this presence's own connections.
+        var clusterChanged = watchedVersion != MembershipVersion.MinValue;
         watchedVersion = nodes.Version;
+        if (clusterChanged)
+        {
+            foreach (var userId in Watching)
+                await grains.GetGrain<IPresenceGrain>(userId).AddWatcher(UserId);
+        }
         var gone = Connections.Where(connection => nodes.IsDead(connection.Value)).Select(connection => connection.Key).ToList();
         if (gone.Count == 0)
             return;

@@ -126,16 +126,12 @@ public sealed class RoomGrain(
             await EndAsync();
             return;
         }
-        var masterLeft = masterClient == actorNumber;
-        if (masterLeft)
-            // Actor numbers grow with every arrival, so the lowest one left has been here longest.
-            masterClient = members.MinBy(member => member.Player.ActorNumber)!.Player.ActorNumber;
+        // Actor numbers grow with every arrival, so the lowest one left has been here longest.
+        var newMaster = masterClient == actorNumber ? members.MinBy(member => member.Player.ActorNumber)! : null;
+        masterClient = newMaster?.Player.ActorNumber ?? masterClient;
         await SaveAsync();
-        if (masterLeft)
-        {
-            var master = members.Single(member => member.Player.ActorNumber == masterClient);
-            await SendToRoomAsync(RoomClientMethods.MasterClientSwitched, [master.Player], actorNumber, excepted: leaver.ConnectionId);
-        }
+        if (newMaster is not null)
+            await SendToRoomAsync(RoomClientMethods.MasterClientSwitched, [newMaster.Player], actorNumber, excepted: leaver.ConnectionId);
         await PublishListingAsync();
     }
 
