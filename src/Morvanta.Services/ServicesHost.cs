@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Http;
 using Morvanta.Contracts;
 using Morvanta.Services.Ads;
 using Morvanta.Services.Backend;
+using Morvanta.Services.Cluster;
 using Morvanta.Services.Hosting;
 using Morvanta.Services.Operations;
 using Morvanta.Services.Rooms;
@@ -30,6 +31,7 @@ public static class ServicesHost
     /// <summary>Maps every endpoint and hub of the game's services.</summary>
     public static WebApplication MapMorvantaServices(this WebApplication app)
     {
+        app.UseGatewayAddresses();
         app.MapGet(ServicesIdentity.HealthPath, (HttpResponse response) =>
         {
             response.Headers[ServicesIdentity.Header] = ServicesIdentity.Value;

@@ -1,4 +1,6 @@
 using Morvanta.Configuration;
+using Morvanta.Match;
+using Morvanta.Platform.Engine;
 
 namespace Morvanta.EndToEnd.Tests;
 
@@ -18,9 +20,13 @@ public sealed class ClientGroup
     public static ClientGroup Of(params HeadlessGameClient[] clients) => new(clients);
 
     /// <summary>New guests, each on its own profile, all on the menu.</summary>
-    public static ClientGroup LogIn(ClientTestServer server, int count, Func<ClientOptions, ClientOptions>? configure = null)
+    public static ClientGroup LogIn(ClientTestServer server, int count, Func<ClientOptions, ClientOptions>? configure = null) =>
+        LogIn(Enumerable.Repeat(server.BaseAddress, count).ToArray(), configure);
+
+    /// <summary>New guests, one on each of the servers given (nodes of one cluster, say), all on the menu.</summary>
+    public static ClientGroup LogIn(IReadOnlyList<Uri> servers, Func<ClientOptions, ClientOptions>? configure = null)
     {
-        var group = new ClientGroup(Enumerable.Range(0, count).Select(_ => new HeadlessGameClient(server.BaseAddress, configure: configure)).ToArray());
+        var group = new ClientGroup(servers.Select(server => new HeadlessGameClient(server, configure: configure)).ToArray());
         group.WaitFor(() => group.Clients.All(c => c.In(() => c.Driver.IsActive("LoginScreen/LoginCanvas"))), "the login choices were not shown");
         foreach (var client in group.Clients)
             client.Driver.Tap("LoginScreen/LoginCanvas/GuestButton");
@@ -42,6 +48,19 @@ public sealed class ClientGroup
             Step();
         }
         Assert.Fail($"{failure} (scenes {string.Join(", ", Clients.Select(c => c.Scene))}; faults: {string.Join(" | ", Clients.SelectMany(c => c.Context.Faults))}){state?.Invoke()}");
+    }
+
+    /// <summary>Steps every client, each already in its match, until each has its result window; the boards' digests, in client order.</summary>
+    public IReadOnlyList<string> PlayToResults(string failure, float gameSeconds = 400f)
+    {
+        var digests = new string?[Clients.Count];
+        for (var i = 0; i < Clients.Count; i++)
+        {
+            var index = i;
+            Clients[i].In(() => ScreenObject.Find("GameGui")!.GetComponent<GameGUIController>()!.ResultWindowOpened += digest => digests[index] = digest);
+        }
+        WaitFor(() => digests.All(digest => digest is not null), failure, gameSeconds);
+        return digests!;
     }
 
     /// <summary>Runs the clients for the game seconds given.</summary>

@@ -1,9 +1,6 @@
-using Microsoft.Extensions.Logging.Abstractions;
 using Morvanta.Contracts.Chat;
 using Morvanta.Contracts.Rooms;
 using Morvanta.Platform;
-using Morvanta.Platform.Backend;
-using Morvanta.Platform.Services;
 using Morvanta.Testing;
 
 namespace Morvanta.EndToEnd.Tests;
@@ -16,8 +13,8 @@ public class GameSideRoomAndChatClientTests
     {
         await using var server = await ClientTestServer.StartAsync();
         var main = new FakeMainThreadDispatcher();
-        var ann = Player.LogIn(server.BaseAddress, main, "install-ann");
-        var bob = Player.LogIn(server.BaseAddress, main, "install-bob");
+        var ann = GameSidePlayer.LogIn(server.BaseAddress, main, "install-ann");
+        var bob = GameSidePlayer.LogIn(server.BaseAddress, main, "install-bob");
 
         foreach (var player in new[] { ann, bob })
         {
@@ -73,16 +70,4 @@ public class GameSideRoomAndChatClientTests
         }
     }
 
-    private sealed record Player(string Id, string Token, BackendServiceClient Backend, RoomServiceClient Rooms, ChatServiceClient Chat)
-    {
-        public static Player LogIn(Uri server, FakeMainThreadDispatcher main, string installation)
-        {
-            var backend = new BackendServiceClient(server, main);
-            var login = main.Complete<BackendLogin>((ok, fail) => backend.LoginWithCustomId(installation, true, ok, fail));
-            var token = main.Complete<string>((ok, fail) => backend.GetRoomServiceToken("room-app", ok, fail));
-            return new Player(login.PlayerId, token, backend,
-                new RoomServiceClient(main, NullLogger<RoomServiceClient>.Instance),
-                new ChatServiceClient(main, NullLogger<ChatServiceClient>.Instance));
-        }
-    }
 }

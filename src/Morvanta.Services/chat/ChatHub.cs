@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Logging;
 using Morvanta.Contracts.Chat;
+using Morvanta.Services.Cluster;
 using Morvanta.Services.Operations;
 using Morvanta.Services.Rooms;
 
@@ -10,10 +11,11 @@ namespace Morvanta.Services.Chat;
 /// <summary>
 /// The gateway of the chat service: channels, own status, the status watch of friends and private
 /// messages. Presence lives in the presence grains; the hub checks and forwards, each kind of call
-/// at its own rate per connection.
+/// at its own rate per connection, waiting out a presence whose node has just died
+/// (<see cref="SiloFailover"/>).
 /// </summary>
 [Authorize(AuthenticationSchemes = RoomTokenAuthenticationHandler.SchemeName)]
-public sealed class ChatHub(IGrainFactory grains, ChatLimits limits, GameMetrics metrics, ILogger<ChatHub> logger) : Hub
+public sealed class ChatHub(IGrainFactory grains, ChatLimits limits, NodeLiveness nodes, GameMetrics metrics, ILogger<ChatHub> logger) : Hub
 {
     public const string Path = "/chat";
 
@@ -27,7 +29,7 @@ public sealed class ChatHub(IGrainFactory grains, ChatLimits limits, GameMetrics
 
     public override async Task OnConnectedAsync()
     {
-        await Presence.Connect(Context.ConnectionId);
+        await SiloFailover.RetryAsync(() => Presence.Connect(Context.ConnectionId, nodes.LocalNode));
         metrics.PlayerConnected(PlayerConnections.ChatHub, UserId);
         await Clients.Caller.SendAsync(ChatClientMethods.Connected, UserId);
     }
@@ -58,7 +60,7 @@ public sealed class ChatHub(IGrainFactory grains, ChatLimits limits, GameMetrics
     public async Task SetOnlineStatus(int status)
     {
         if (!await RefusedForRateAsync(ChatHubMethods.SetOnlineStatus, Allowance.Operations, TooManyOperations))
-            await Presence.SetStatus(status);
+            await SiloFailover.RetryAsync(() => Presence.SetStatus(status));
     }
 
     [HubMethodName(ChatHubMethods.AddFriends)]
@@ -68,7 +70,7 @@ public sealed class ChatHub(IGrainFactory grains, ChatLimits limits, GameMetrics
             return;
         var tooMany = FormattableString.Invariant($"Too many users added to the watch: at most {limits.WatchedUsersPerSecond} a second.");
         if (!await RefusedForRateAsync(ChatHubMethods.AddFriends, Allowance.WatchedUsers, tooMany, userIds.Count))
-            await Presence.Watch(userIds);
+            await SiloFailover.RetryAsync(() => Presence.Watch(userIds));
     }
 
     [HubMethodName(ChatHubMethods.RemoveFriends)]
@@ -76,7 +78,7 @@ public sealed class ChatHub(IGrainFactory grains, ChatLimits limits, GameMetrics
     {
         if (!await RefusedForRateAsync(ChatHubMethods.RemoveFriends, Allowance.Operations, TooManyOperations)
             && !await RefusedAsync(ChatHubMethods.RemoveFriends, limits.CheckUserIds(userIds)))
-            await Presence.Unwatch(userIds);
+            await SiloFailover.RetryAsync(() => Presence.Unwatch(userIds));
     }
 
     /// <summary>Delivers to every connection of the target and a copy to the sender's, naming the sender as authenticated.</summary>
@@ -95,7 +97,7 @@ public sealed class ChatHub(IGrainFactory grains, ChatLimits limits, GameMetrics
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
         metrics.PlayerDisconnected(PlayerConnections.ChatHub, UserId);
-        await Presence.Disconnect(Context.ConnectionId);
+        await SiloFailover.RetryAsync(() => Presence.Disconnect(Context.ConnectionId));
         await base.OnDisconnectedAsync(exception);
     }
 

@@ -9,7 +9,8 @@ namespace Morvanta.Services.Chat;
 /// </summary>
 public interface IPresenceGrain : IGrainWithStringKey
 {
-    Task Connect(string connectionId);
+    /// <summary>A connection of the user opened on <paramref name="node"/>.</summary>
+    Task Connect(string connectionId, string node);
 
     /// <summary>When the user's last connection goes, the user is offline for its watchers and stops watching.</summary>
     Task Disconnect(string connectionId);

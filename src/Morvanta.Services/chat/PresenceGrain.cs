@@ -1,80 +1,154 @@
 using Microsoft.AspNetCore.SignalR;
 using Morvanta.Contracts.Chat;
+using Morvanta.Services.Cluster;
 
 namespace Morvanta.Services.Chat;
 
 /// <summary>
 /// Presence of one user. It stays active while anybody is connected, watched or watching, so no
-/// watcher is ever forgotten, and lets itself go once it holds nothing.
+/// watcher is ever forgotten, and lets itself go once it holds nothing. Everything it holds is stored
+/// on every change (<see cref="PresenceRecord"/>); connections whose node died are let go as if they
+/// had closed, and after each change of the cluster it asks those it watches again, which brings back
+/// a presence that died with its node. It lives on the node of the user's first connection.
 /// </summary>
 [CollectionAgeLimit(AlwaysActive = true)]
-public sealed class PresenceGrain(IHubContext<ChatHub> hub, IGrainFactory grains) : Grain, IPresenceGrain
+[Orleans.Placement.PreferLocalPlacement]
+public sealed class PresenceGrain(
+    [PersistentState("presence", ClusterHost.GrainStorage)] IPersistentState<PresenceRecord> stored,
+    IHubContext<ChatHub> hub, IGrainFactory grains, NodeLiveness nodes) : Grain, IPresenceGrain
 {
     private const int Offline = 0;
 
-    private readonly HashSet<string> connections = new(StringComparer.Ordinal);
-    private readonly HashSet<string> watching = new(StringComparer.Ordinal);
-    private readonly HashSet<string> watchers = new(StringComparer.Ordinal);
-    private int status = Offline;
+    /// <summary>How often the presence looks whether a node holding one of its connections has died.</summary>
+    private static readonly TimeSpan NodeWatchInterval = TimeSpan.FromSeconds(1);
+
+    private MembershipVersion watchedVersion = MembershipVersion.MinValue;
+
+    private Dictionary<string, string> Connections => stored.State.Connections;
+
+    private HashSet<string> Watching => stored.State.Watching;
+
+    private HashSet<string> Watchers => stored.State.Watchers;
 
     private string UserId => this.GetPrimaryKeyString();
 
-    public Task Connect(string connectionId)
+    public override Task OnActivateAsync(CancellationToken cancellationToken)
     {
-        connections.Add(connectionId);
+        this.RegisterGrainTimer(WatchNodesAsync, NodeWatchInterval, NodeWatchInterval);
         return Task.CompletedTask;
+    }
+
+    public Task Connect(string connectionId, string node)
+    {
+        Connections[connectionId] = node;
+        return SaveAsync();
     }
 
     public async Task Disconnect(string connectionId)
     {
-        if (!connections.Remove(connectionId) || connections.Count > 0)
-            return;
-        await ChangeStatusAsync(Offline);
-        foreach (var userId in watching)
-            await grains.GetGrain<IPresenceGrain>(userId).RemoveWatcher(UserId);
-        watching.Clear();
-        LetGoWhenEmpty();
+        if (Connections.Remove(connectionId))
+            await EndConnectionsAsync();
     }
 
-    public Task SetStatus(int status) => connections.Count == 0 ? Task.CompletedTask : ChangeStatusAsync(status);
+    public Task SetStatus(int status) => Connections.Count == 0 ? Task.CompletedTask : ChangeStatusAsync(status);
 
     public async Task Watch(IReadOnlyList<string> userIds)
     {
-        foreach (var userId in userIds.Where(id => id != UserId && watching.Add(id)))
+        var added = userIds.Where(id => id != UserId && Watching.Add(id)).ToList();
+        if (added.Count == 0)
+            return;
+        await SaveAsync();
+        foreach (var userId in added)
             await grains.GetGrain<IPresenceGrain>(userId).AddWatcher(UserId);
     }
 
     public async Task Unwatch(IReadOnlyList<string> userIds)
     {
-        foreach (var userId in userIds.Where(watching.Remove))
+        var removed = userIds.Where(Watching.Remove).ToList();
+        if (removed.Count == 0)
+            return;
+        await SaveAsync();
+        foreach (var userId in removed)
             await grains.GetGrain<IPresenceGrain>(userId).RemoveWatcher(UserId);
-        LetGoWhenEmpty();
+        await LetGoWhenEmptyAsync();
     }
 
-    public Task AddWatcher(string watcherId)
+    public async Task AddWatcher(string watcherId)
     {
-        watchers.Add(watcherId);
-        return hub.Clients.User(watcherId).SendAsync(ChatClientMethods.StatusUpdate, new UserStatus(UserId, status));
+        if (Watchers.Add(watcherId))
+            await SaveAsync();
+        await hub.Clients.User(watcherId).SendAsync(ChatClientMethods.StatusUpdate, new UserStatus(UserId, stored.State.Status));
     }
 
-    public Task RemoveWatcher(string watcherId)
+    public async Task RemoveWatcher(string watcherId)
     {
-        watchers.Remove(watcherId);
-        LetGoWhenEmpty();
-        return Task.CompletedTask;
+        if (Watchers.Remove(watcherId))
+            await SaveAsync();
+        await LetGoWhenEmptyAsync();
     }
 
-    private Task ChangeStatusAsync(int newStatus)
+    /// <summary>A connection went: when it was the last, the user is offline for its watchers and stops watching.</summary>
+    private async Task EndConnectionsAsync()
     {
-        status = newStatus;
-        return watchers.Count == 0
-            ? Task.CompletedTask
-            : hub.Clients.Users(watchers.ToList()).SendAsync(ChatClientMethods.StatusUpdate, new UserStatus(UserId, status));
+        if (Connections.Count > 0)
+        {
+            await SaveAsync();
+            return;
+        }
+        stored.State.Status = Offline;
+        var watching = Watching.ToList();
+        Watching.Clear();
+        await SaveAsync();
+        await TellWatchersAsync();
+        foreach (var userId in watching)
+            await grains.GetGrain<IPresenceGrain>(userId).RemoveWatcher(UserId);
+        await LetGoWhenEmptyAsync();
     }
 
-    private void LetGoWhenEmpty()
+    /// <summary>
+    /// The connections of a node that died ended without their hub telling the presence. The users
+    /// this one watches are asked again too: one whose presence died with a node comes back from its
+    /// record, finds its connections gone and tells its watchers it is offline.
+    /// </summary>
+    private async Task WatchNodesAsync()
     {
-        if (connections.Count == 0 && watching.Count == 0 && watchers.Count == 0)
-            DeactivateOnIdle();
+        if (nodes.Version == watchedVersion)
+            return;
+        // The first look, just after activation, only checks this presence's own connections.
+        var clusterChanged = watchedVersion != MembershipVersion.MinValue;
+        watchedVersion = nodes.Version;
+        if (clusterChanged)
+        {
+            foreach (var userId in Watching)
+                await grains.GetGrain<IPresenceGrain>(userId).AddWatcher(UserId);
+        }
+        var gone = Connections.Where(connection => nodes.IsDead(connection.Value)).Select(connection => connection.Key).ToList();
+        if (gone.Count == 0)
+            return;
+        foreach (var connectionId in gone)
+            Connections.Remove(connectionId);
+        await EndConnectionsAsync();
+    }
+
+    private async Task ChangeStatusAsync(int newStatus)
+    {
+        stored.State.Status = newStatus;
+        await SaveAsync();
+        await TellWatchersAsync();
+    }
+
+    private Task TellWatchersAsync() => Watchers.Count == 0
+        ? Task.CompletedTask
+        : hub.Clients.Users(Watchers.ToList()).SendAsync(ChatClientMethods.StatusUpdate, new UserStatus(UserId, stored.State.Status));
+
+    private Task SaveAsync() => stored.WriteStateAsync();
+
+    /// <summary>Nothing is left to come back for: the stored presence goes too, and the next call starts afresh.</summary>
+    private async Task LetGoWhenEmptyAsync()
+    {
+        if (Connections.Count > 0 || Watching.Count > 0 || Watchers.Count > 0)
+            return;
+        await stored.ClearStateAsync();
+        DeactivateOnIdle();
     }
 }

@@ -1,15 +1,18 @@
 using Microsoft.AspNetCore.SignalR;
 using Morvanta.Contracts.Rooms;
+using Morvanta.Services.Cluster;
 
 namespace Morvanta.Services.Rooms;
 
 /// <summary>
 /// Keeps the visible rooms of one lobby in order of creation, so join-random fills the oldest first.
 /// Changes reach the lobby's members gathered a few times a second, so that many players matching
-/// at once do not send every member of the lobby a message per seat taken.
+/// at once do not send every member of the lobby a message per seat taken. The list is stored with
+/// each such round (<see cref="LobbyRecord"/>), so a lobby whose node dies comes back with it, short
+/// of the changes of the last fifth of a second, which the rooms' next changes bring back.
 /// </summary>
 [CollectionAgeLimit(AlwaysActive = true)]
-public sealed class LobbyGrain(IHubContext<RoomHub> hub) : Grain, ILobbyGrain
+public sealed class LobbyGrain([PersistentState("lobby", ClusterHost.GrainStorage)] IPersistentState<LobbyRecord> stored, IHubContext<RoomHub> hub) : Grain, ILobbyGrain
 {
     private const int CandidatesPerSearch = 8;
     private static readonly TimeSpan ListUpdateInterval = TimeSpan.FromMilliseconds(200);
@@ -23,6 +26,8 @@ public sealed class LobbyGrain(IHubContext<RoomHub> hub) : Grain, ILobbyGrain
     public override Task OnActivateAsync(CancellationToken cancellationToken)
     {
         this.RegisterGrainTimer(SendChangesAsync, ListUpdateInterval, ListUpdateInterval);
+        foreach (var listing in stored.State.Rooms)
+            rooms[listing.Name] = (listing, nextOrder++);
         return Task.CompletedTask;
     }
 
@@ -57,12 +62,14 @@ public sealed class LobbyGrain(IHubContext<RoomHub> hub) : Grain, ILobbyGrain
         return Task.CompletedTask;
     }
 
-    private Task SendChangesAsync()
+    private async Task SendChangesAsync()
     {
         if (unsentChanges.Count == 0)
-            return Task.CompletedTask;
+            return;
         var changes = unsentChanges.Values.ToList();
         unsentChanges.Clear();
-        return hub.Clients.Group(Group).SendAsync(RoomClientMethods.RoomListUpdate, changes);
+        await hub.Clients.Group(Group).SendAsync(RoomClientMethods.RoomListUpdate, changes);
+        stored.State.Rooms = rooms.Values.OrderBy(room => room.Order).Select(room => room.Listing).ToList();
+        await stored.WriteStateAsync();
     }
 }

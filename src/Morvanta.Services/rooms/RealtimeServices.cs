@@ -9,6 +9,7 @@ using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Options;
 using Morvanta.Contracts;
 using Morvanta.Services.Chat;
+using Morvanta.Services.Cluster;
 
 namespace Morvanta.Services.Rooms;
 
@@ -19,7 +20,6 @@ namespace Morvanta.Services.Rooms;
 /// </summary>
 public static class RealtimeServices
 {
-    private const string ClusterId = "morvanta";
     private const string SiloPortSetting = "Orleans:SiloPort";
 
     /// <summary>Where a single node's silo port is drawn from when none is configured.</summary>
@@ -36,13 +36,13 @@ public static class RealtimeServices
             .AddScheme<AuthenticationSchemeOptions, RoomTokenAuthenticationHandler>(RoomTokenAuthenticationHandler.SchemeName, null);
         builder.Services.AddAuthorization();
 
-        builder.Services.AddSignalR().AddJsonProtocol(json => json.PayloadSerializerOptions.ResolveContractsFirst());
+        builder.Services.AddSignalR().AddJsonProtocol(json => json.PayloadSerializerOptions.ResolveContractsFirst())
+            .AddMorvantaBackplane(builder.Configuration);
         builder.Services.AddOptions<HubOptions<RoomHub>>().Configure<RoomLimits>(DropSilentClients);
         builder.Services.AddOptions<HubOptions<ChatHub>>().Configure<RoomLimits>(DropSilentClients);
 
         var siloPort = builder.Configuration.GetValue<int?>(SiloPortSetting) ?? 0;
-        builder.UseOrleans(silo => silo
-            .UseLocalhostClustering(siloPort: siloPort == 0 ? FreeLoopbackPort() : siloPort, gatewayPort: 0, serviceId: ClusterId, clusterId: ClusterId));
+        builder.UseOrleans(silo => silo.UseMorvantaCluster(builder.Configuration, siloPort == 0 ? FreeLoopbackPort() : siloPort));
         return builder;
     }
 
@@ -67,7 +67,7 @@ public static class RealtimeServices
     }
 
     /// <summary>
-    /// A single node needs a silo port nobody else holds: the game in embedded mode and parallel
+    /// A node needs a silo port nobody else holds: the game in embedded mode and parallel
     /// test servers each start their own silo on one machine. The port is only checked here and
     /// bound later by the silo, so it is drawn below the systems' ephemeral ranges (Linux's starts at
     /// 32768, Windows' and macOS's at 49152): there no outgoing connection or port-0 listener can

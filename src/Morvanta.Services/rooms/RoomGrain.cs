@@ -3,6 +3,7 @@ using System.Text;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Logging;
 using Morvanta.Contracts.Rooms;
+using Morvanta.Services.Cluster;
 using Morvanta.Services.Operations;
 
 namespace Morvanta.Services.Rooms;
@@ -12,11 +13,20 @@ namespace Morvanta.Services.Rooms;
 /// the room (events, arrivals, departures, master and flag changes) goes out from here, so all
 /// members hear them in one order and a member whose connection broke can be given exactly the
 /// ones it missed (<see cref="RoomReplayLog"/>) when it comes back within the drop timeout.
+/// Its players, master and flags are stored on every change (<see cref="RoomRecord"/>), so a room
+/// whose node dies comes back on the node of the next call. The room lives on the node of the
+/// connection that opened it, which keeps its creator's events on one machine.
 /// </summary>
 [CollectionAgeLimit(AlwaysActive = true)]
-public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, RoomLimits limits, GameMetrics metrics, ILogger<RoomGrain> logger) : Grain, IRoomGrain
+[Orleans.Placement.PreferLocalPlacement]
+public sealed class RoomGrain(
+    [PersistentState("room", ClusterHost.GrainStorage)] IPersistentState<RoomRecord> stored,
+    IHubContext<RoomHub> hub, IGrainFactory grains, RoomLimits limits, NodeLiveness nodes, GameMetrics metrics, ILogger<RoomGrain> logger) : Grain, IRoomGrain
 {
     private const int ResumeTokenBytes = 32;
+
+    /// <summary>How often the room looks whether a node holding one of its connections has died.</summary>
+    private static readonly TimeSpan NodeWatchInterval = TimeSpan.FromSeconds(1);
 
     /// <summary>What a notification that is not an event counts against the log's character bound.</summary>
     private const int NotificationSize = 16;
@@ -31,12 +41,39 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ro
     private bool listedInLobby;
     private int nextActorNumber;
     private int masterClient;
+    private MembershipVersion watchedVersion = MembershipVersion.MinValue;
 
     private string Name => this.GetPrimaryKeyString();
 
     private string Group => RoomGroups.Room(Name);
 
     private ILobbyGrain Lobby => grains.GetGrain<ILobbyGrain>(lobbyName);
+
+    /// <summary>
+    /// A room stored by a node that died comes back with its seats. The resume tokens and the replay
+    /// log stayed behind, so a seat whose connection breaks from now on cannot be resumed; a seat
+    /// whose connection was already gone gets its drop timeout again.
+    /// </summary>
+    public override Task OnActivateAsync(CancellationToken cancellationToken)
+    {
+        this.RegisterGrainTimer(WatchNodesAsync, NodeWatchInterval, NodeWatchInterval);
+        if (!stored.RecordExists || stored.State.Seats.Count == 0)
+            return Task.CompletedTask;
+        var record = stored.State;
+        // The room publishes its listing on every change, so it is listed exactly while it is visible.
+        (lobbyName, setup, isOpen, isVisible, listedInLobby) = (record.LobbyName, record.Setup ?? setup, record.IsOpen, record.IsVisible, record.IsVisible);
+        (nextActorNumber, masterClient) = (record.NextActorNumber, record.MasterClient);
+        foreach (var seat in record.Seats)
+        {
+            members.Add(new RoomMember(new RoomPlayer(seat.ActorNumber, seat.NickName), seat.ConnectionId, seat.Node));
+            sessions[seat.ActorNumber] = new SeatSession(RandomNumberGenerator.GetBytes(ResumeTokenBytes));
+            replay.Admit(seat.ActorNumber);
+            if (seat.ConnectionId is null)
+                KeepSeat(members.Count - 1);
+        }
+        logger.LogInformation("Room {Room} came back on this node with {Count} players", Name, members.Count);
+        return Task.CompletedTask;
+    }
 
     public async Task<RoomJoinResult> Create(string lobbyName, RoomCreation creation, RoomCandidate creator)
     {
@@ -49,6 +86,7 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ro
         nextActorNumber = 1;
         var member = Admit(creator);
         masterClient = member.Player.ActorNumber;
+        await SaveAsync();
         logger.LogInformation("Room {Room} created by player {PlayerId}", Name, creator.NickName);
         await hub.Clients.Client(creator.ConnectionId).SendAsync(RoomClientMethods.CreatedRoom, Name);
         await AnnounceArrivalAsync(member);
@@ -66,6 +104,7 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ro
         if (refusal is not null)
             return RoomJoinResult.Refused(refusal);
         var joined = Admit(candidate);
+        await SaveAsync();
         logger.LogInformation("Player {PlayerId} joined room {Room}", candidate.NickName, Name);
         await AnnounceArrivalAsync(joined);
         return new RoomJoinResult(joined.Player.ActorNumber, null);
@@ -87,13 +126,12 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ro
             await EndAsync();
             return;
         }
-        if (masterClient == actorNumber)
-        {
-            // Actor numbers grow with every arrival, so the lowest one left has been here longest.
-            var master = members.MinBy(member => member.Player.ActorNumber)!;
-            masterClient = master.Player.ActorNumber;
-            await SendToRoomAsync(RoomClientMethods.MasterClientSwitched, [master.Player], actorNumber, excepted: leaver.ConnectionId);
-        }
+        // Actor numbers grow with every arrival, so the lowest one left has been here longest.
+        var newMaster = masterClient == actorNumber ? members.MinBy(member => member.Player.ActorNumber)! : null;
+        masterClient = newMaster?.Player.ActorNumber ?? masterClient;
+        await SaveAsync();
+        if (newMaster is not null)
+            await SendToRoomAsync(RoomClientMethods.MasterClientSwitched, [newMaster.Player], actorNumber, excepted: leaver.ConnectionId);
         await PublishListingAsync();
     }
 
@@ -114,13 +152,9 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ro
         var at = members.FindIndex(member => member.Player.ActorNumber == actorNumber);
         if (at < 0 || members[at].ConnectionId != connectionId)
             return Task.CompletedTask;
-        members[at] = members[at] with { ConnectionId = null };
-        var session = sessions[actorNumber];
-        session.EventsReceived += refusedBefore;
-        session.Drop?.Dispose();
-        session.Drop = this.RegisterGrainTimer(() => DropAsync(actorNumber), limits.DropTimeout, Timeout.InfiniteTimeSpan);
-        logger.LogDebug("Room {Room} keeps the seat of {Player} for {Seconds} s", Name, members[at].Player.NickName, limits.DropTimeoutSeconds);
-        return Task.CompletedTask;
+        sessions[actorNumber].EventsReceived += refusedBefore;
+        KeepSeat(at);
+        return SaveAsync();
     }
 
     public async Task<RoomResumeResult> Resume(RoomCandidate candidate, string token, long received)
@@ -133,7 +167,8 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ro
             return RoomResumeResult.Refused("The room no longer holds everything this seat missed.");
         session.Drop?.Dispose();
         session.Drop = null;
-        members[at] = member with { ConnectionId = candidate.ConnectionId };
+        members[at] = member with { ConnectionId = candidate.ConnectionId, Node = candidate.Node };
+        await SaveAsync();
         var client = hub.Clients.Client(candidate.ConnectionId);
         await client.SendAsync(RoomClientMethods.RoomResumed, session.EventsReceived);
         foreach (var message in missed)
@@ -148,6 +183,7 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ro
             return "Only a player of the room can change it.";
         this.isOpen = isOpen ?? this.isOpen;
         this.isVisible = isVisible ?? this.isVisible;
+        await SaveAsync();
         await SendToRoomAsync(RoomClientMethods.RoomFlagsChanged, [this.isOpen, this.isVisible], 0);
         await PublishListingAsync();
         return null;
@@ -155,7 +191,7 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ro
 
     private RoomMember Admit(RoomCandidate candidate)
     {
-        var member = new RoomMember(new RoomPlayer(nextActorNumber++, candidate.NickName), candidate.ConnectionId);
+        var member = new RoomMember(new RoomPlayer(nextActorNumber++, candidate.NickName), candidate.ConnectionId, candidate.Node);
         members.Add(member);
         sessions[member.Player.ActorNumber] = new SeatSession(RandomNumberGenerator.GetBytes(ResumeTokenBytes));
         replay.Admit(member.Player.ActorNumber);
@@ -164,6 +200,50 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ro
 
     private static bool IsToken(SeatSession session, string token) =>
         CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(Convert.ToBase64String(session.ResumeToken)), Encoding.ASCII.GetBytes(token));
+
+    /// <summary>The seat at <paramref name="at"/> lost its connection: it is kept for the drop timeout.</summary>
+    private void KeepSeat(int at)
+    {
+        var actorNumber = members[at].Player.ActorNumber;
+        members[at] = members[at] with { ConnectionId = null, Node = null };
+        var session = sessions[actorNumber];
+        session.Drop?.Dispose();
+        session.Drop = this.RegisterGrainTimer(() => DropAsync(actorNumber), limits.DropTimeout, Timeout.InfiniteTimeSpan);
+        logger.LogDebug("Room {Room} keeps the seat of {Player} for {Seconds} s", Name, members[at].Player.NickName, limits.DropTimeoutSeconds);
+    }
+
+    /// <summary>
+    /// The connections of a node that died ended without their hub telling the room: their seats are
+    /// kept for the drop timeout as any seat whose connection ended, and then the others hear them leave.
+    /// </summary>
+    private Task WatchNodesAsync()
+    {
+        if (nodes.Version == watchedVersion)
+            return Task.CompletedTask;
+        watchedVersion = nodes.Version;
+        var orphaned = members.FindAll(member => member.Node is { } node && nodes.IsDead(node));
+        foreach (var member in orphaned)
+        {
+            logger.LogInformation("Room {Room}: the node of {Player}'s connection is gone", Name, member.Player.NickName);
+            KeepSeat(members.IndexOf(member));
+        }
+        return orphaned.Count == 0 ? Task.CompletedTask : SaveAsync();
+    }
+
+    private Task SaveAsync()
+    {
+        stored.State = new RoomRecord
+        {
+            LobbyName = lobbyName,
+            Setup = setup,
+            IsOpen = isOpen,
+            IsVisible = isVisible,
+            NextActorNumber = nextActorNumber,
+            MasterClient = masterClient,
+            Seats = members.ConvertAll(member => new RoomSeatRecord(member.Player.ActorNumber, member.Player.NickName, member.ConnectionId, member.Node)),
+        };
+        return stored.WriteStateAsync();
+    }
 
     /// <summary>The drop timeout passed and the seat's connection did not come back.</summary>
     private async Task DropAsync(int actorNumber)
@@ -220,12 +300,12 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ro
         if (isVisible)
         {
             listedInLobby = true;
-            await Lobby.Publish(Listing());
+            await SiloFailover.RetryAsync(() => Lobby.Publish(Listing()));
         }
         else if (listedInLobby)
         {
             listedInLobby = false;
-            await Lobby.Publish(Listing(removed: true));
+            await SiloFailover.RetryAsync(() => Lobby.Publish(Listing(removed: true)));
         }
     }
 
@@ -236,6 +316,7 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ro
         isVisible = false;
         await PublishListingAsync();
         masterClient = 0;
+        await stored.ClearStateAsync();
         DeactivateOnIdle();
     }
 }

@@ -3,16 +3,18 @@ using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Logging;
 using Morvanta.Contracts.Rooms;
+using Morvanta.Services.Cluster;
 using Morvanta.Services.Operations;
 
 namespace Morvanta.Services.Rooms;
 
 /// <summary>
 /// The gateway of the room service. It authenticates, checks what a client sends and forwards to the
-/// room and lobby grains; the only thing it remembers is its own connection's seat.
+/// room and lobby grains; the only thing it remembers is its own connection's seat. Every grain call
+/// waits out the few seconds a grain whose node died needs to come back elsewhere (<see cref="SiloFailover"/>).
 /// </summary>
 [Authorize(AuthenticationSchemes = RoomTokenAuthenticationHandler.SchemeName)]
-public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics metrics, ILogger<RoomHub> logger) : Hub
+public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, NodeLiveness nodes, GameMetrics metrics, ILogger<RoomHub> logger) : Hub
 {
     public const string Path = "/rooms";
 
@@ -27,7 +29,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
         set => Context.Items[typeof(RoomMembership)] = value;
     }
 
-    private RoomCandidate Candidate => new(NickName, Context.ConnectionId);
+    private RoomCandidate Candidate => new(NickName, Context.ConnectionId, nodes.LocalNode);
 
     private ConnectionAllowance Allowance => Context.Kept(() => new ConnectionAllowance(limits));
 
@@ -53,7 +55,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
             return;
         }
         await Groups.AddToGroupAsync(Context.ConnectionId, RoomGroups.Lobby(RoomGroups.DefaultLobby));
-        await DefaultLobby.Join(Context.ConnectionId);
+        await SiloFailover.RetryAsync(() => DefaultLobby.Join(Context.ConnectionId));
     }
 
     [HubMethodName(RoomHubMethods.CreateRoom)]
@@ -93,7 +95,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
         var refusal = Membership is not null ? AlreadyInRoom : limits.CheckProperties(expected);
         if (refusal is null)
         {
-            foreach (var name in await DefaultLobby.FindRandomCandidates(expected))
+            foreach (var name in await SiloFailover.RetryAsync(() => DefaultLobby.FindRandomCandidates(expected)))
             {
                 if ((await EnterAsync(name, room => room.Join(Candidate, expected))).Joined)
                     return;
@@ -121,7 +123,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
         if (!await AllowOperationAsync(RoomClientMethods.OperationRefused, RoomHubMethods.SetRoomFlags, TooManyOperations))
             return;
         var refusal = Membership is { } seat
-            ? await grains.GetGrain<IRoomGrain>(seat.RoomName).SetFlags(seat.ActorNumber, isOpen, isVisible)
+            ? await SiloFailover.RetryAsync(() => Room(seat.RoomName).SetFlags(seat.ActorNumber, isOpen, isVisible))
             : NotInRoom;
         if (refusal is not null)
             await Clients.Caller.SendAsync(RoomClientMethods.OperationRefused, RoomHubMethods.SetRoomFlags, refusal);
@@ -149,7 +151,8 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
             return;
         }
         // Timed from its receipt here to the moment the room has handed it to every recipient's connection.
-        var refusal = await grains.GetGrain<IRoomGrain>(seat.RoomName).Relay(seat.ActorNumber, Context.ConnectionId, code, content, Allowance.TakeRefusedUnseen());
+        var refusedUnseen = Allowance.TakeRefusedUnseen();
+        var refusal = await SiloFailover.RetryAsync(() => Room(seat.RoomName).Relay(seat.ActorNumber, Context.ConnectionId, code, content, refusedUnseen));
         if (refusal is not null)
             await Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, refusal);
         else
@@ -174,7 +177,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
         }
         var group = RoomGroups.Room(roomName);
         await Groups.AddToGroupAsync(Context.ConnectionId, group);
-        var result = await grains.GetGrain<IRoomGrain>(roomName).Resume(Candidate, token, received);
+        var result = await SiloFailover.RetryAsync(() => Room(roomName).Resume(Candidate, token, received));
         if (!result.Resumed)
         {
             await Groups.RemoveFromGroupAsync(Context.ConnectionId, group);
@@ -209,7 +212,8 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
         if (Membership is { } seat)
         {
             Membership = null;
-            await grains.GetGrain<IRoomGrain>(seat.RoomName).Away(seat.ActorNumber, Context.ConnectionId, Allowance.TakeRefusedUnseen());
+            var refusedUnseen = Allowance.TakeRefusedUnseen();
+            await SiloFailover.RetryAsync(() => Room(seat.RoomName).Away(seat.ActorNumber, Context.ConnectionId, refusedUnseen));
         }
         await base.OnDisconnectedAsync(exception);
     }
@@ -250,7 +254,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
     {
         var group = RoomGroups.Room(name);
         await Groups.AddToGroupAsync(Context.ConnectionId, group);
-        var result = await enter(grains.GetGrain<IRoomGrain>(name));
+        var result = await SiloFailover.RetryAsync(() => enter(Room(name)));
         if (!result.Joined)
         {
             await Groups.RemoveFromGroupAsync(Context.ConnectionId, group);
@@ -262,11 +266,13 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
         return result;
     }
 
+    private IRoomGrain Room(string name) => grains.GetGrain<IRoomGrain>(name);
+
     private async Task LeaveCurrentRoomAsync()
     {
         var seat = Membership!;
         Membership = null;
-        await grains.GetGrain<IRoomGrain>(seat.RoomName).Leave(seat.ActorNumber);
+        await SiloFailover.RetryAsync(() => Room(seat.RoomName).Leave(seat.ActorNumber));
         await Groups.RemoveFromGroupAsync(Context.ConnectionId, seat.Group);
     }
 }

@@ -2,5 +2,8 @@ using Morvanta.Contracts.Rooms;
 
 namespace Morvanta.Services.Rooms;
 
-/// <summary>A player of a room together with the connection that plays it; none while the seat waits for its connection to come back.</summary>
-internal sealed record RoomMember(RoomPlayer Player, string? ConnectionId);
+/// <summary>
+/// A player of a room together with the connection that plays it and the node that holds that
+/// connection; no connection while the seat waits for it to come back.
+/// </summary>
+internal sealed record RoomMember(RoomPlayer Player, string? ConnectionId, string? Node);
