@@ -36,7 +36,10 @@ public static class RealtimeServices
             .AddScheme<AuthenticationSchemeOptions, RoomTokenAuthenticationHandler>(RoomTokenAuthenticationHandler.SchemeName, null);
         builder.Services.AddAuthorization();
 
-        builder.Services.AddSignalR().AddJsonProtocol(json => json.PayloadSerializerOptions.ResolveContractsFirst());
+        // The game speaks MessagePack; JSON stays for browsers and other clients.
+        builder.Services.AddSignalR()
+            .AddJsonProtocol(json => json.PayloadSerializerOptions.ResolveContractsFirst())
+            .AddMessagePackProtocol();
         builder.Services.AddOptions<HubOptions<RoomHub>>().Configure<RoomLimits>(DropSilentClients);
         builder.Services.AddOptions<HubOptions<ChatHub>>().Configure<RoomLimits>(DropSilentClients);
 
