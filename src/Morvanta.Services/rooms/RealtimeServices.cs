@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
@@ -21,6 +22,9 @@ public static class RealtimeServices
 {
     private const string ClusterId = "morvanta";
     private const string SiloPortSetting = "Orleans:SiloPort";
+
+    /// <summary>A WebSocket frame's header and a hub message's own framing, beyond its arguments.</summary>
+    private const int MessageFraming = 1024;
 
     /// <summary>Where a single node's silo port is drawn from when none is configured.</summary>
     public static readonly Range SiloPorts = 20_000..32_768;
@@ -51,9 +55,22 @@ public static class RealtimeServices
 
     public static WebApplication MapRealtimeServices(this WebApplication app)
     {
-        app.MapHub<RoomHub>(RoomHub.Path);
-        app.MapHub<ChatHub>(ChatHub.Path);
+        var limits = app.Services.GetRequiredService<RoomLimits>();
+        app.MapHub<RoomHub>(RoomHub.Path, options => BufferSmallMessages(options, limits));
+        app.MapHub<ChatHub>(ChatHub.Path, options => BufferSmallMessages(options, limits));
         return app;
+    }
+
+    /// <summary>
+    /// What a connection may hold unread or unsent before it waits: room and chat messages are a few
+    /// dozen bytes, so a connection's buffers need room for one call at the limit (a call must fit
+    /// whole, or the hub could never read it), not the default 64 KB each way that a client which
+    /// stops reading could make the server keep for it.
+    /// </summary>
+    private static void BufferSmallMessages(HttpConnectionDispatcherOptions options, RoomLimits limits)
+    {
+        options.ApplicationMaxBufferSize = limits.MaxMessageBytes + MessageFraming;
+        options.TransportMaxBufferSize = limits.MaxMessageBytes + MessageFraming;
     }
 
     /// <summary>

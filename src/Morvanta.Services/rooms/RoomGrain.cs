@@ -31,10 +31,11 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ro
     private bool listedInLobby;
     private int nextActorNumber;
     private int masterClient;
+    private string? group;
 
     private string Name => this.GetPrimaryKeyString();
 
-    private string Group => RoomGroups.Room(Name);
+    private string Group => group ??= RoomGroups.Room(Name);
 
     private ILobbyGrain Lobby => grains.GetGrain<ILobbyGrain>(lobbyName);
 
@@ -73,7 +74,7 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ro
 
     public async Task Leave(int actorNumber)
     {
-        var leaver = members.Find(member => member.Player.ActorNumber == actorNumber);
+        var leaver = MemberAt(actorNumber);
         if (leaver is null)
             return;
         members.Remove(leaver);
@@ -99,13 +100,13 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ro
 
     public async Task<string?> Relay(int actorNumber, string connectionId, byte code, RoomValue? content, int refusedBefore)
     {
-        if (members.Find(member => member.Player.ActorNumber == actorNumber) is not { } sender || sender.ConnectionId != connectionId)
+        if (MemberAt(actorNumber) is not { } sender || sender.ConnectionId != connectionId)
             return "Not in a room.";
         sessions[actorNumber].EventsReceived += refusedBefore + 1;
         if (limits.CheckEventContent(content) is { } refusal)
             return refusal;
         var delivery = new RoomEventDelivery(code, content, actorNumber, sender.Player.NickName);
-        await SendToRoomAsync(RoomClientMethods.Event, [delivery], actorNumber, content?.Text?.Length ?? NotificationSize);
+        await SendToRoomAsync(RoomClientMethods.Event, [delivery], actorNumber, content?.Text?.Length ?? NotificationSize, connectionId);
         return null;
     }
 
@@ -153,6 +154,17 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ro
         return null;
     }
 
+    /// <summary>The member in that seat; a loop, not a predicate, since every event asks.</summary>
+    private RoomMember? MemberAt(int actorNumber)
+    {
+        foreach (var member in members)
+        {
+            if (member.Player.ActorNumber == actorNumber)
+                return member;
+        }
+        return null;
+    }
+
     private RoomMember Admit(RoomCandidate candidate)
     {
         var member = new RoomMember(new RoomPlayer(nextActorNumber++, candidate.NickName), candidate.ConnectionId);
@@ -168,7 +180,7 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ro
     /// <summary>The drop timeout passed and the seat's connection did not come back.</summary>
     private async Task DropAsync(int actorNumber)
     {
-        if (members.Find(member => member.Player.ActorNumber == actorNumber) is { ConnectionId: null })
+        if (MemberAt(actorNumber) is { ConnectionId: null })
             await Leave(actorNumber);
     }
 
@@ -179,7 +191,7 @@ public sealed class RoomGrain(IHubContext<RoomHub> hub, IGrainFactory grains, Ro
     private async Task SendToRoomAsync(string method, object?[] arguments, int exceptActor, int size = NotificationSize, string? excepted = null)
     {
         replay.Append(new RoomMessage(method, arguments, exceptActor, size));
-        excepted ??= members.Find(member => member.Player.ActorNumber == exceptActor)?.ConnectionId;
+        excepted ??= MemberAt(exceptActor)?.ConnectionId;
         var receivers = excepted is null ? hub.Clients.Group(Group) : hub.Clients.GroupExcept(Group, excepted);
         await receivers.SendCoreAsync(method, arguments);
     }

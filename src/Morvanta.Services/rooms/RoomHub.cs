@@ -131,7 +131,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
         if (!await AllowOperationAsync(RoomClientMethods.OperationRefused, RoomHubMethods.SetRoomFlags, TooManyOperations))
             return;
         var refusal = Membership is { } seat
-            ? await grains.GetGrain<IRoomGrain>(seat.RoomName).SetFlags(seat.ActorNumber, isOpen, isVisible)
+            ? await seat.Room.SetFlags(seat.ActorNumber, isOpen, isVisible)
             : NotInRoom;
         if (refusal is not null)
             await Clients.Caller.SendAsync(RoomClientMethods.OperationRefused, RoomHubMethods.SetRoomFlags, refusal);
@@ -159,7 +159,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
             return;
         }
         // Timed from its receipt here to the moment the room has handed it to every recipient's connection.
-        var refusal = await grains.GetGrain<IRoomGrain>(seat.RoomName).Relay(seat.ActorNumber, Context.ConnectionId, code, content, Allowance.TakeRefusedUnseen());
+        var refusal = await seat.Room.Relay(seat.ActorNumber, Context.ConnectionId, code, content, Allowance.TakeRefusedUnseen());
         if (refusal is not null)
             await Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, refusal);
         else
@@ -184,14 +184,15 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
         }
         var group = RoomGroups.Room(roomName);
         await Groups.AddToGroupAsync(Context.ConnectionId, group);
-        var result = await grains.GetGrain<IRoomGrain>(roomName).Resume(Candidate, token, received);
+        var room = grains.GetGrain<IRoomGrain>(roomName);
+        var result = await room.Resume(Candidate, token, received);
         if (!result.Resumed)
         {
             await Groups.RemoveFromGroupAsync(Context.ConnectionId, group);
             await Clients.Caller.SendAsync(RoomClientMethods.ResumeRefused, result.Refusal);
             return;
         }
-        Membership = new RoomMembership(roomName, group, result.ActorNumber, NickName);
+        Membership = new RoomMembership(roomName, room, group, result.ActorNumber, NickName);
         Allowance.TakeRefusedUnseen();
         if (result.FormerConnectionId is { } former)
             await Groups.RemoveFromGroupAsync(former, group);
@@ -219,7 +220,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
         if (Membership is { } seat)
         {
             Membership = null;
-            await grains.GetGrain<IRoomGrain>(seat.RoomName).Away(seat.ActorNumber, Context.ConnectionId, Allowance.TakeRefusedUnseen());
+            await seat.Room.Away(seat.ActorNumber, Context.ConnectionId, Allowance.TakeRefusedUnseen());
         }
         await base.OnDisconnectedAsync(exception);
     }
@@ -260,13 +261,14 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
     {
         var group = RoomGroups.Room(name);
         await Groups.AddToGroupAsync(Context.ConnectionId, group);
-        var result = await enter(grains.GetGrain<IRoomGrain>(name));
+        var room = grains.GetGrain<IRoomGrain>(name);
+        var result = await enter(room);
         if (!result.Joined)
         {
             await Groups.RemoveFromGroupAsync(Context.ConnectionId, group);
             return result;
         }
-        Membership = new RoomMembership(name, group, result.ActorNumber, NickName);
+        Membership = new RoomMembership(name, room, group, result.ActorNumber, NickName);
         Allowance.TakeRefusedUnseen();
         await Groups.RemoveFromGroupAsync(Context.ConnectionId, RoomGroups.Lobby(RoomGroups.DefaultLobby));
         return result;
@@ -276,7 +278,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, GameMetrics
     {
         var seat = Membership!;
         Membership = null;
-        await grains.GetGrain<IRoomGrain>(seat.RoomName).Leave(seat.ActorNumber);
+        await seat.Room.Leave(seat.ActorNumber);
         await Groups.RemoveFromGroupAsync(Context.ConnectionId, seat.Group);
     }
 }
