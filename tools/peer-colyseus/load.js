@@ -159,6 +159,8 @@ function worker() {
   let steady = false;
   let stopped = false;
   let steadyDeliveries = 0;
+  // A driver that ended takes its workers with it.
+  process.on("disconnect", () => process.exit(0));
   process.on("message", async (message) => {
     switch (message.type) {
       case "setup":
