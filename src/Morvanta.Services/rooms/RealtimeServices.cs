@@ -56,22 +56,20 @@ public static class RealtimeServices
     public static WebApplication MapRealtimeServices(this WebApplication app)
     {
         var limits = app.Services.GetRequiredService<RoomLimits>();
-        app.MapHub<RoomHub>(RoomHub.Path, options => BufferSmallMessages(options, limits));
-        app.MapHub<ChatHub>(ChatHub.Path, options => BufferSmallMessages(options, limits));
+        app.MapHub<RoomHub>(RoomHub.Path, options => BufferOneCall(options, limits));
+        app.MapHub<ChatHub>(ChatHub.Path, options => BufferOneCall(options, limits));
         return app;
     }
 
     /// <summary>
-    /// What a connection may hold unread or unsent before it waits: room and chat messages are a few
-    /// dozen bytes, so a connection's buffers need room for one call at the limit (a call must fit
-    /// whole, or the hub could never read it), not the default 64 KB each way that a client which
-    /// stops reading could make the server keep for it.
+    /// What a connection's calls may fill before the service stops reading from it: room and chat
+    /// calls are a few dozen bytes, so one call at the limit (a call must fit whole, or the hub could
+    /// never read it), not the default 64 KB, which a client sending faster than its calls are
+    /// handled could make the server keep for it. What the server sends keeps the default buffer: a
+    /// room waits for the slowest of its members' connections, so that one stays as deep as before.
     /// </summary>
-    private static void BufferSmallMessages(HttpConnectionDispatcherOptions options, RoomLimits limits)
-    {
+    private static void BufferOneCall(HttpConnectionDispatcherOptions options, RoomLimits limits) =>
         options.ApplicationMaxBufferSize = limits.MaxMessageBytes + MessageFraming;
-        options.TransportMaxBufferSize = limits.MaxMessageBytes + MessageFraming;
-    }
 
     /// <summary>
     /// A client that vanishes without closing (pulled cable, frozen machine) stops pinging; after the
