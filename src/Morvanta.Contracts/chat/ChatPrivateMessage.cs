@@ -1,3 +1,5 @@
+using MessagePack;
+
 namespace Morvanta.Contracts.Chat;
 
 /// <summary>
@@ -5,4 +7,5 @@ namespace Morvanta.Contracts.Chat;
 /// belongs to, so an invitation can never claim to come from somebody else; the sender gets a copy
 /// of every message it sends, which it recognises by its own id.
 /// </summary>
-public sealed record ChatPrivateMessage(string Sender, string Target, string Message);
+[MessagePackObject]
+public sealed record ChatPrivateMessage([property: Key(0)] string Sender, [property: Key(1)] string Target, [property: Key(2)] string Message);

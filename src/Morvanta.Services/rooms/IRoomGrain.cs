@@ -25,9 +25,10 @@ public interface IRoomGrain : IGrainWithStringKey
     /// Sends an event of the seat to the others, when <paramref name="connectionId"/> still plays
     /// that seat; the refusal otherwise. Every call counts as received, refused or not, so a
     /// resuming client knows which of its calls to send again; <paramref name="refusedBefore"/> are
-    /// the seat's events the hub refused for their rate since the last that reached the room.
+    /// the seat's events the hub refused for their rate since the last that reached the room. The
+    /// content is never changed once made, so it travels to the grain without a defensive copy.
     /// </summary>
-    Task<string?> Relay(int actorNumber, string connectionId, byte code, RoomValue? content, int refusedBefore);
+    Task<string?> Relay(int actorNumber, string connectionId, byte code, [Immutable] RoomValue? content, int refusedBefore);
 
     /// <summary>The seat's connection ended: the seat is kept for the drop timeout, then the player leaves.</summary>
     Task Away(int actorNumber, string connectionId, int refusedBefore);

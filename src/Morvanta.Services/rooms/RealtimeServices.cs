@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
@@ -22,6 +23,9 @@ public static class RealtimeServices
 {
     private const string SiloPortSetting = "Orleans:SiloPort";
 
+    /// <summary>A WebSocket frame's header and a hub message's own framing, beyond its arguments.</summary>
+    private const int MessageFraming = 1024;
+
     /// <summary>Where a single node's silo port is drawn from when none is configured.</summary>
     public static readonly Range SiloPorts = 20_000..32_768;
 
@@ -36,7 +40,10 @@ public static class RealtimeServices
             .AddScheme<AuthenticationSchemeOptions, RoomTokenAuthenticationHandler>(RoomTokenAuthenticationHandler.SchemeName, null);
         builder.Services.AddAuthorization();
 
-        builder.Services.AddSignalR().AddJsonProtocol(json => json.PayloadSerializerOptions.ResolveContractsFirst())
+        // The game speaks MessagePack; JSON stays for browsers and other clients.
+        builder.Services.AddSignalR()
+            .AddJsonProtocol(json => json.PayloadSerializerOptions.ResolveContractsFirst())
+            .AddMessagePackProtocol()
             .AddMorvantaBackplane(builder.Configuration);
         builder.Services.AddOptions<HubOptions<RoomHub>>().Configure<RoomLimits>(DropSilentClients);
         builder.Services.AddOptions<HubOptions<ChatHub>>().Configure<RoomLimits>(DropSilentClients);
@@ -48,10 +55,21 @@ public static class RealtimeServices
 
     public static WebApplication MapRealtimeServices(this WebApplication app)
     {
-        app.MapHub<RoomHub>(RoomHub.Path);
-        app.MapHub<ChatHub>(ChatHub.Path);
+        var limits = app.Services.GetRequiredService<RoomLimits>();
+        app.MapHub<RoomHub>(RoomHub.Path, options => BufferOneCall(options, limits));
+        app.MapHub<ChatHub>(ChatHub.Path, options => BufferOneCall(options, limits));
         return app;
     }
+
+    /// <summary>
+    /// What a connection's calls may fill before the service stops reading from it: room and chat
+    /// calls are a few dozen bytes, so one call at the limit (a call must fit whole, or the hub could
+    /// never read it), not the default 64 KB, which a client sending faster than its calls are
+    /// handled could make the server keep for it. What the server sends keeps the default buffer: a
+    /// room waits for the slowest of its members' connections, so that one stays as deep as before.
+    /// </summary>
+    private static void BufferOneCall(HttpConnectionDispatcherOptions options, RoomLimits limits) =>
+        options.ApplicationMaxBufferSize = limits.MaxMessageBytes + MessageFraming;
 
     /// <summary>
     /// A client that vanishes without closing (pulled cable, frozen machine) stops pinging; after the

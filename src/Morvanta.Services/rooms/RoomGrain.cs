@@ -42,10 +42,11 @@ public sealed class RoomGrain(
     private int nextActorNumber;
     private int masterClient;
     private MembershipVersion watchedVersion = MembershipVersion.MinValue;
+    private string? group;
 
     private string Name => this.GetPrimaryKeyString();
 
-    private string Group => RoomGroups.Room(Name);
+    private string Group => group ??= RoomGroups.Room(Name);
 
     private ILobbyGrain Lobby => grains.GetGrain<ILobbyGrain>(lobbyName);
 
@@ -112,7 +113,7 @@ public sealed class RoomGrain(
 
     public async Task Leave(int actorNumber)
     {
-        var leaver = members.Find(member => member.Player.ActorNumber == actorNumber);
+        var leaver = MemberAt(actorNumber);
         if (leaver is null)
             return;
         members.Remove(leaver);
@@ -137,13 +138,13 @@ public sealed class RoomGrain(
 
     public async Task<string?> Relay(int actorNumber, string connectionId, byte code, RoomValue? content, int refusedBefore)
     {
-        if (members.Find(member => member.Player.ActorNumber == actorNumber) is not { } sender || sender.ConnectionId != connectionId)
+        if (MemberAt(actorNumber) is not { } sender || sender.ConnectionId != connectionId)
             return "Not in a room.";
         sessions[actorNumber].EventsReceived += refusedBefore + 1;
         if (limits.CheckEventContent(content) is { } refusal)
             return refusal;
         var delivery = new RoomEventDelivery(code, content, actorNumber, sender.Player.NickName);
-        await SendToRoomAsync(RoomClientMethods.Event, [delivery], actorNumber, content?.Text?.Length ?? NotificationSize);
+        await SendToRoomAsync(RoomClientMethods.Event, [delivery], actorNumber, content?.Text?.Length ?? NotificationSize, connectionId);
         return null;
     }
 
@@ -186,6 +187,17 @@ public sealed class RoomGrain(
         await SaveAsync();
         await SendToRoomAsync(RoomClientMethods.RoomFlagsChanged, [this.isOpen, this.isVisible], 0);
         await PublishListingAsync();
+        return null;
+    }
+
+    /// <summary>The member in that seat; a loop, not a predicate, since every event asks.</summary>
+    private RoomMember? MemberAt(int actorNumber)
+    {
+        foreach (var member in members)
+        {
+            if (member.Player.ActorNumber == actorNumber)
+                return member;
+        }
         return null;
     }
 
@@ -248,7 +260,7 @@ public sealed class RoomGrain(
     /// <summary>The drop timeout passed and the seat's connection did not come back.</summary>
     private async Task DropAsync(int actorNumber)
     {
-        if (members.Find(member => member.Player.ActorNumber == actorNumber) is { ConnectionId: null })
+        if (MemberAt(actorNumber) is { ConnectionId: null })
             await Leave(actorNumber);
     }
 
@@ -259,7 +271,7 @@ public sealed class RoomGrain(
     private async Task SendToRoomAsync(string method, object?[] arguments, int exceptActor, int size = NotificationSize, string? excepted = null)
     {
         replay.Append(new RoomMessage(method, arguments, exceptActor, size));
-        excepted ??= members.Find(member => member.Player.ActorNumber == exceptActor)?.ConnectionId;
+        excepted ??= MemberAt(exceptActor)?.ConnectionId;
         var receivers = excepted is null ? hub.Clients.Group(Group) : hub.Clients.GroupExcept(Group, excepted);
         await receivers.SendCoreAsync(method, arguments);
     }

@@ -123,7 +123,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, NodeLivenes
         if (!await AllowOperationAsync(RoomClientMethods.OperationRefused, RoomHubMethods.SetRoomFlags, TooManyOperations))
             return;
         var refusal = Membership is { } seat
-            ? await SiloFailover.RetryAsync(() => Room(seat.RoomName).SetFlags(seat.ActorNumber, isOpen, isVisible))
+            ? await SiloFailover.RetryAsync(() => seat.Room.SetFlags(seat.ActorNumber, isOpen, isVisible))
             : NotInRoom;
         if (refusal is not null)
             await Clients.Caller.SendAsync(RoomClientMethods.OperationRefused, RoomHubMethods.SetRoomFlags, refusal);
@@ -152,7 +152,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, NodeLivenes
         }
         // Timed from its receipt here to the moment the room has handed it to every recipient's connection.
         var refusedUnseen = Allowance.TakeRefusedUnseen();
-        var refusal = await SiloFailover.RetryAsync(() => Room(seat.RoomName).Relay(seat.ActorNumber, Context.ConnectionId, code, content, refusedUnseen));
+        var refusal = await SiloFailover.RetryAsync(() => seat.Room.Relay(seat.ActorNumber, Context.ConnectionId, code, content, refusedUnseen));
         if (refusal is not null)
             await Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, refusal);
         else
@@ -177,14 +177,15 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, NodeLivenes
         }
         var group = RoomGroups.Room(roomName);
         await Groups.AddToGroupAsync(Context.ConnectionId, group);
-        var result = await SiloFailover.RetryAsync(() => Room(roomName).Resume(Candidate, token, received));
+        var room = Room(roomName);
+        var result = await SiloFailover.RetryAsync(() => room.Resume(Candidate, token, received));
         if (!result.Resumed)
         {
             await Groups.RemoveFromGroupAsync(Context.ConnectionId, group);
             await Clients.Caller.SendAsync(RoomClientMethods.ResumeRefused, result.Refusal);
             return;
         }
-        Membership = new RoomMembership(roomName, group, result.ActorNumber, NickName);
+        Membership = new RoomMembership(roomName, room, group, result.ActorNumber, NickName);
         Allowance.TakeRefusedUnseen();
         if (result.FormerConnectionId is { } former)
             await Groups.RemoveFromGroupAsync(former, group);
@@ -213,7 +214,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, NodeLivenes
         {
             Membership = null;
             var refusedUnseen = Allowance.TakeRefusedUnseen();
-            await SiloFailover.RetryAsync(() => Room(seat.RoomName).Away(seat.ActorNumber, Context.ConnectionId, refusedUnseen));
+            await SiloFailover.RetryAsync(() => seat.Room.Away(seat.ActorNumber, Context.ConnectionId, refusedUnseen));
         }
         await base.OnDisconnectedAsync(exception);
     }
@@ -254,13 +255,14 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, NodeLivenes
     {
         var group = RoomGroups.Room(name);
         await Groups.AddToGroupAsync(Context.ConnectionId, group);
-        var result = await SiloFailover.RetryAsync(() => enter(Room(name)));
+        var room = Room(name);
+        var result = await SiloFailover.RetryAsync(() => enter(room));
         if (!result.Joined)
         {
             await Groups.RemoveFromGroupAsync(Context.ConnectionId, group);
             return result;
         }
-        Membership = new RoomMembership(name, group, result.ActorNumber, NickName);
+        Membership = new RoomMembership(name, room, group, result.ActorNumber, NickName);
         Allowance.TakeRefusedUnseen();
         await Groups.RemoveFromGroupAsync(Context.ConnectionId, RoomGroups.Lobby(RoomGroups.DefaultLobby));
         return result;
@@ -272,7 +274,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, NodeLivenes
     {
         var seat = Membership!;
         Membership = null;
-        await SiloFailover.RetryAsync(() => Room(seat.RoomName).Leave(seat.ActorNumber));
+        await SiloFailover.RetryAsync(() => seat.Room.Leave(seat.ActorNumber));
         await Groups.RemoveFromGroupAsync(Context.ConnectionId, seat.Group);
     }
 }

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
+using Morvanta.Contracts;
 using Morvanta.Contracts.Rooms;
 using Morvanta.Services.Rooms;
 
@@ -60,17 +62,17 @@ public sealed class RoomsLoadClient : IAsyncDisposable
 
     public int ActorNumber { get; private set; }
 
-    public static async Task<RoomsLoadClient> ConnectAsync(Uri server, string clientName, IRoomsTokenSource tokens)
+    public static async Task<RoomsLoadClient> ConnectAsync(Uri server, string clientName, IRoomsTokenSource tokens, bool json)
     {
         var (accountId, token) = await tokens.IssueAsync(clientName);
-        var connection = new HubConnectionBuilder()
+        var builder = new HubConnectionBuilder()
             .WithUrl(new Uri(server, RoomHub.Path), options =>
             {
                 options.SkipNegotiation = true;
                 options.Transports = HttpTransportType.WebSockets;
                 options.AccessTokenProvider = () => Task.FromResult<string?>(token);
-            })
-            .Build();
+            });
+        var connection = (json ? builder.AddJsonProtocol(wire => wire.PayloadSerializerOptions.ResolveContractsFirst()) : builder.AddMessagePackProtocol()).Build();
         connection.KeepAliveInterval = TimeSpan.FromSeconds(2);
         connection.ServerTimeout = TimeSpan.FromSeconds(60);
         var client = new RoomsLoadClient(connection, accountId);

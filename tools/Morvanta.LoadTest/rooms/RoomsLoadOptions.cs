@@ -6,9 +6,11 @@ namespace Morvanta.LoadTest.Rooms;
 /// The command line of the rooms benchmark. Without --server the tool starts the services itself in
 /// a second process, so that each side of the many connections has its own open-file limit.
 /// --flooders N makes the first player of each of the first N rooms send 4 KB events as fast as it
-/// can instead of one every two seconds.
+/// can instead of one every two seconds. --json makes the load clients speak the hub's JSON protocol
+/// instead of the game's MessagePack. --server-pid names the process of a --server, whose CPU time and
+/// memory are then reported as for a server the tool started.
 /// </summary>
-public sealed record RoomsLoadOptions(Uri? Server, int Clients, int Seconds, bool Serve, int Flooders)
+public sealed record RoomsLoadOptions(Uri? Server, int Clients, int Seconds, bool Serve, int Flooders, bool Json, int? ServerProcessId)
 {
     public const int PlayersPerRoom = 4;
 
@@ -19,6 +21,8 @@ public sealed record RoomsLoadOptions(Uri? Server, int Clients, int Seconds, boo
         var seconds = 30;
         var serve = false;
         var flooders = 0;
+        var json = false;
+        int? serverProcessId = null;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -38,6 +42,12 @@ public sealed record RoomsLoadOptions(Uri? Server, int Clients, int Seconds, boo
                 case "--serve":
                     serve = true;
                     break;
+                case "--server-pid":
+                    serverProcessId = int.Parse(Value(args, ++i), CultureInfo.InvariantCulture);
+                    break;
+                case "--json":
+                    json = true;
+                    break;
                 default:
                     throw new ArgumentException($"Unknown option {args[i]}.");
             }
@@ -46,7 +56,9 @@ public sealed record RoomsLoadOptions(Uri? Server, int Clients, int Seconds, boo
             throw new ArgumentException($"--clients must be a positive multiple of {PlayersPerRoom}.");
         if (flooders < 0 || flooders > clients / PlayersPerRoom)
             throw new ArgumentException("--flooders is at most one a room.");
-        return new RoomsLoadOptions(server, clients, seconds, serve, flooders);
+        if (serverProcessId is not null && server is null)
+            throw new ArgumentException("--server-pid names the process of a --server.");
+        return new RoomsLoadOptions(server, clients, seconds, serve, flooders, json, serverProcessId);
     }
 
     private static string Value(IReadOnlyList<string> args, int index) =>

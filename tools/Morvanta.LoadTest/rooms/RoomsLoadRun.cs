@@ -5,9 +5,10 @@ namespace Morvanta.LoadTest.Rooms;
 
 /// <summary>
 /// One load of the room service: clients in rooms of four, each raising an event every two seconds
-/// for a while, then a drain, then the figures of what arrived.
+/// for a while, then a drain, then the figures of what arrived. The clients speak MessagePack, as
+/// the game does, or JSON with <paramref name="json"/>.
 /// </summary>
-public sealed class RoomsLoadRun
+public sealed class RoomsLoadRun(bool json)
 {
     public static readonly TimeSpan EventInterval = TimeSpan.FromSeconds(2);
 
@@ -67,7 +68,7 @@ public sealed class RoomsLoadRun
             {
                 if (stopped.IsCancellationRequested)
                     return;
-                connected[i] = await RoomsLoadClient.ConnectAsync(server, $"{runName}-{i}", tokens);
+                connected[i] = await RoomsLoadClient.ConnectAsync(server, $"{runName}-{i}", tokens, json);
                 Interlocked.Increment(ref connectedSoFar);
             }
             catch (Exception exception) when (exception is not RoomsConnectionsStoppedException)
@@ -103,9 +104,10 @@ public sealed class RoomsLoadRun
     /// <summary>
     /// Everyone plays for <paramref name="duration"/>, each on its own phase of the two seconds, but
     /// for the first player of each of the first <paramref name="flooding"/> rooms, which floods;
-    /// then the last events drain.
+    /// then the last events drain. The steady window starts once every client has had its first
+    /// turn and ends with the play, so neither the ramp nor the drain counts.
     /// </summary>
-    public async Task PlayAsync(TimeSpan duration, int flooding = 0)
+    public async Task<RoomsSteadyWindow> PlayAsync(TimeSpan duration, int flooding = 0, RoomsServerUsage? server = null)
     {
         flooders = flooding;
         using var stop = new CancellationTokenSource();
@@ -114,9 +116,14 @@ public sealed class RoomsLoadRun
             ? Task.Run(() => client.FloodAsync(stop.Token))
             : client.PlayAsync(EventInterval * ((double)i / clients.Count), EventInterval, stop.Token)).ToList();
         stop.CancelAfter(duration);
-        await Task.WhenAll(playing);
+        var all = Task.WhenAll(playing);
+        await Task.WhenAny(all, Task.Delay(EventInterval));
+        var steadyFrom = (Deliveries, Usage: server?.Sample());
+        await all;
+        var steady = new RoomsSteadyWindow(Deliveries - steadyFrom.Deliveries, steadyFrom.Usage, server?.Sample());
         Played = Stopwatch.GetElapsedTime(started);
         await Task.Delay(Drain);
+        return steady;
     }
 
     public async Task DisconnectAsync()

@@ -34,23 +34,27 @@ public static class RoomsLoadTest
         using var backendTokens = options.Server is null ? null : new RoomsBackendTokens(options.Server);
         IRoomsTokenSource tokens = backendTokens is null ? new RoomsLoadTokens() : backendTokens;
         var runName = "load-" + Guid.NewGuid().ToString("N")[..8];
+        var serverProcessId = ownServer?.ProcessId ?? options.ServerProcessId;
+        var usage = serverProcessId is { } id ? new RoomsServerUsage(id) : null;
         try
         {
             var floor = await RoomsEchoFloor.MeasureAsync(LowLoadClients, RoomsLoadRun.EventInterval, LowLoadDuration);
-            var low = new RoomsLoadRun();
+            var low = new RoomsLoadRun(options.Json);
             await low.SeatAsync(server, tokens, LowLoadClients, runName + "-low");
             await low.PlayAsync(LowLoadDuration);
             await low.DisconnectAsync();
 
-            var full = new RoomsLoadRun();
+            var full = new RoomsLoadRun(options.Json);
+            var idle = usage?.Sample();
             await full.SeatAsync(server, tokens, options.Clients, runName);
             int scrapes;
+            RoomsSteadyWindow steady;
             await using (var scraper = RoomsMetricsScraper.Start(server))
             {
-                await full.PlayAsync(TimeSpan.FromSeconds(options.Seconds), options.Flooders);
+                steady = await full.PlayAsync(TimeSpan.FromSeconds(options.Seconds), options.Flooders, usage);
                 scrapes = scraper.Scrapes;
             }
-            Report(full, low, floor, scrapes);
+            Report(full, low, floor, scrapes, steady, idle);
             await full.DisconnectAsync();
             return full.Lost == 0 && full.Reordered == 0 && full.Duplicated == 0 && full.ReturnedToSender == 0 ? 0 : 1;
         }
@@ -64,7 +68,7 @@ public static class RoomsLoadTest
         }
     }
 
-    private static void Report(RoomsLoadRun full, RoomsLoadRun low, List<double> floor, int scrapes)
+    private static void Report(RoomsLoadRun full, RoomsLoadRun low, List<double> floor, int scrapes, RoomsSteadyWindow steady, RoomsServerSample? idle)
     {
         var seconds = full.Played.TotalSeconds;
         var latencies = full.Latencies;
@@ -88,6 +92,9 @@ public static class RoomsLoadTest
         Line("ws_echo_p50_ms", floorP50, "ms");
         Line("low_load_delivery_p50_ms", lowP50, "ms");
         Line("overhead_ratio", lowP50 / floorP50, "");
+        Line("server_cpu_s_per_1000_deliveries", steady.CpuSecondsPerThousandDeliveries, "s");
+        Line("server_memory_per_client_kb", idle is null || steady.End is null ? double.NaN : (steady.End.ResidentBytes - idle.ResidentBytes) / 1024.0 / full.Clients.Count, "KB");
+        Line("server_resident_mb", steady.End is null ? double.NaN : steady.End.ResidentBytes / 1024.0 / 1024.0, "MB");
         Line("metrics_scrapes", scrapes, "");
     }
 

@@ -15,6 +15,8 @@ public sealed class RoomsServerProcess : IAsyncDisposable
 
     public Uri Address { get; }
 
+    public int ProcessId => process.Id;
+
     /// <summary>How the process ended, or null while it runs.</summary>
     public int? ExitCode => process.HasExited ? process.ExitCode : null;
 

@@ -52,17 +52,23 @@ public sealed class ChatServiceClient : IChatService
 
     public void Disconnect() => connection?.Stop(DisconnectCause.ClientDisconnect);
 
-    public bool Subscribe(IReadOnlyList<string> channels) => Send(ChatHubMethods.Subscribe, channels);
+    public bool Subscribe(IReadOnlyList<string> channels) => SendList(ChatHubMethods.Subscribe, channels);
 
-    public bool Unsubscribe(IReadOnlyList<string> channels) => Send(ChatHubMethods.Unsubscribe, channels);
+    public bool Unsubscribe(IReadOnlyList<string> channels) => SendList(ChatHubMethods.Unsubscribe, channels);
 
     public bool SetOnlineStatus(int status) => Send(ChatHubMethods.SetOnlineStatus, status);
 
-    public bool AddFriends(IReadOnlyList<string> userIds) => Send(ChatHubMethods.AddFriends, userIds);
+    public bool AddFriends(IReadOnlyList<string> userIds) => SendList(ChatHubMethods.AddFriends, userIds);
 
-    public bool RemoveFriends(IReadOnlyList<string> userIds) => Send(ChatHubMethods.RemoveFriends, userIds);
+    public bool RemoveFriends(IReadOnlyList<string> userIds) => SendList(ChatHubMethods.RemoveFriends, userIds);
 
     public bool SendPrivateMessage(string target, string message) => Send(ChatHubMethods.SendPrivateMessage, target, message);
+
+    /// <summary>
+    /// MessagePack writes an argument as its runtime type, and a caller's list may be of any type (a
+    /// collection expression's is made by the compiler and has no formatter), so a list goes as an array.
+    /// </summary>
+    private bool SendList(string method, IReadOnlyList<string> items) => Send(method, (object)items.ToArray());
 
     private bool Send(string method, params object?[] arguments)
     {

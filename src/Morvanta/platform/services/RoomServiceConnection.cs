@@ -3,7 +3,6 @@ using System.Threading.Channels;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
-using Morvanta.Contracts;
 using Morvanta.Platform.Engine;
 
 namespace Morvanta.Platform.Services;
@@ -37,7 +36,7 @@ internal sealed class RoomServiceConnection
         this.logger = logger;
         connection = new HubConnectionBuilder()
             .WithUrl(hubAddress, options => options.AccessTokenProvider = () => Task.FromResult<string?>(roomToken))
-            .AddJsonProtocol(json => json.PayloadSerializerOptions.ResolveContractsFirst())
+            .AddMessagePackProtocol()
             .Build();
         connection.KeepAliveInterval = KeepAliveInterval;
         connection.ServerTimeout = ServerTimeout;
