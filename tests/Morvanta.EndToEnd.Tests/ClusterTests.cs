@@ -17,10 +17,11 @@ public class ClusterTests(ClusterFixture cluster) : IClassFixture<ClusterFixture
         using var logs = new MatchLogFiles(2);
         var group = ClientGroup.LogIn([nodes[0].BaseAddress, nodes[1].BaseAddress], options => options with { Autoplay = true, Speed = 5, MatchLogPath = logs.Next() });
         var (ann, bob) = (group[0], group[1]);
+        string NodeLogs() => $"\n-- node 0:\n{nodes[0].Log}\n-- node 1:\n{nodes[1].Log}";
         ann.PlayTwoPlayers();
-        group.WaitFor(() => ann.Rooms().InRoom, "the first searcher found or made no room");
+        group.WaitFor(() => ann.Rooms().InRoom, "the first searcher found or made no room", state: NodeLogs);
         bob.PlayTwoPlayers();
-        group.WaitFor(() => ann.InGame() && bob.InGame(), "the two searchers on different nodes did not meet");
+        group.WaitFor(() => ann.InGame() && bob.InGame(), "the two searchers on different nodes did not meet", state: NodeLogs);
         Assert.Equal([bob.PlayFabId!, "", ""], ann.Opponents());
         Assert.Equal(ann.Rooms().CurrentRoom!.Name, bob.Rooms().CurrentRoom!.Name);
 

@@ -66,7 +66,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, NodeLivenes
         name = string.IsNullOrEmpty(name) ? Guid.NewGuid().ToString("N") : name;
         var refusal = Membership is not null ? AlreadyInRoom : limits.CheckRoomName(name) ?? limits.CheckCreation(creation);
         var result = refusal is null
-            ? await EnterAsync(name, room => room.Create(RoomGroups.DefaultLobby, creation!, Candidate))
+            ? await EnterAsync(name, room => room.Create(RoomGroups.DefaultLobby, creation! with { Properties = PlainProperties.Of(creation.Properties) }, Candidate))
             : RoomJoinResult.Refused(refusal);
         if (!result.Joined)
             await Clients.Caller.SendAsync(RoomClientMethods.CreateRoomFailed, result.Refusal);
@@ -95,6 +95,7 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, NodeLivenes
         var refusal = Membership is not null ? AlreadyInRoom : limits.CheckProperties(expected);
         if (refusal is null)
         {
+            expected = PlainProperties.Of(expected);
             foreach (var name in await SiloFailover.RetryAsync(() => DefaultLobby.FindRandomCandidates(expected)))
             {
                 if ((await EnterAsync(name, room => room.Join(Candidate, expected))).Joined)
