@@ -19,7 +19,7 @@ public static class DesktopWindow
     private const int FramesPerSecond = 60;
     private const double FrameSeconds = 1.0 / FramesPerSecond;
 
-    public static int Run(ClientOptions options, ILoggerFactory loggerFactory, string? screenshotPath, float screenshotAfterSeconds, CancellationToken stop)
+    public static int Run(ClientOptions options, CommandLine commandLine, ILoggerFactory loggerFactory, CancellationToken stop)
     {
         var logger = loggerFactory.CreateLogger("Morvanta.Window");
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -41,7 +41,7 @@ public static class DesktopWindow
         var shapeCut = new ShapeCutShader();
         try
         {
-            return RunFrames(options, loggerFactory, logger, audio, fonts, textures, shapeCut, screenshotPath, screenshotAfterSeconds, stop);
+            return RunFrames(options, commandLine, loggerFactory, logger, audio, fonts, textures, shapeCut, stop);
         }
         finally
         {
@@ -54,8 +54,11 @@ public static class DesktopWindow
         }
     }
 
-    private static int RunFrames(ClientOptions options, ILoggerFactory loggerFactory, ILogger logger, RaylibAudioDevice audio, FontLibrary fonts, TextureLibrary textures, ShapeCutShader shapeCut, string? screenshotPath, float screenshotAfterSeconds, CancellationToken stop)
+    private static int RunFrames(ClientOptions options, CommandLine commandLine, ILoggerFactory loggerFactory, ILogger logger, RaylibAudioDevice audio, FontLibrary fonts, TextureLibrary textures, ShapeCutShader shapeCut, CancellationToken stop)
     {
+        var screenshotPath = commandLine.Screenshot;
+        var report = commandLine.FrameReportSeconds is { } period ? new FrameRateReport(period, logger) : null;
+        var firstFrameShown = false;
         var platform = new DesktopPlatform(audio, logger);
         var context = GameClient.Create(options, platform, loggerFactory);
         var renderer = new RaylibRenderer(fonts, textures, shapeCut);
@@ -80,10 +83,12 @@ public static class DesktopWindow
 
             var items = DrawList.Build(context);
             var requests = platform.TakeScreenshotRequests().ToList();
-            var finalShot = screenshotPath is not null && context.Clock.Time >= screenshotAfterSeconds;
+            var finalShot = screenshotPath is not null && context.Clock.Time >= commandLine.After;
             if (finalShot)
                 requests.Add(screenshotPath!);
-            if (!gate.ShouldDraw(FrameLook.Of(items), view, now) && requests.Count == 0)
+            var draw = gate.ShouldDraw(FrameLook.Of(items), view, now) || requests.Count > 0;
+            report?.Count(draw, now);
+            if (!draw)
             {
                 // Nothing on screen changed: keep reading the window's events at the frame rate
                 // without drawing the same pixels again.
@@ -99,6 +104,11 @@ public static class DesktopWindow
             foreach (var path in requests)
                 SaveScreen(path, logger);
             Raylib.EndDrawing();
+            if (!firstFrameShown)
+            {
+                firstFrameShown = true;
+                logger.LogInformation("First frame shown {Seconds:0.000} s after the process started", ProcessAge.Now.TotalSeconds);
+            }
 
             if (finalShot)
             {

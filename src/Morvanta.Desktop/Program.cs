@@ -55,4 +55,4 @@ if (embedded is not null)
 
 return commandLine.Headless
     ? HeadlessRun.Run(options, loggerFactory, commandLine.SpeedMax, shutdown.Requested)
-    : DesktopWindow.Run(options, loggerFactory, commandLine.Screenshot, commandLine.After, shutdown.Requested);
+    : DesktopWindow.Run(options, commandLine, loggerFactory, shutdown.Requested);
