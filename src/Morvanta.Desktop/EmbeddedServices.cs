@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.Extensions.Logging;
 using Morvanta.Contracts;
@@ -33,10 +34,10 @@ public sealed class EmbeddedServices : IAsyncDisposable
     public Uri Address { get; }
 
     /// <summary>
-    /// The services to play through, or null (with the reason logged) when none answer and none
-    /// could start. <paramref name="port"/> 0 skips the search and starts private services on a free port.
+    /// The services to play through; throws when none answer and none could start.
+    /// <paramref name="port"/> 0 skips the search and starts private services on a free port.
     /// </summary>
-    public static async Task<EmbeddedServices?> FindOrStartAsync(string profileDirectory, int port, ILogger logger)
+    public static async Task<EmbeddedServices> FindOrStartAsync(string profileDirectory, int port, ILogger logger)
     {
         var address = new Uri($"http://127.0.0.1:{port}/");
         if (port != 0 && await AnswersAsync(address))
@@ -45,7 +46,7 @@ public sealed class EmbeddedServices : IAsyncDisposable
         {
             return Started(await StartAsync(profileDirectory, port), logger);
         }
-        catch (IOException) when (port != 0)
+        catch (IOException e) when (port != 0 && e.InnerException is AddressInUseException)
         {
             // Another game may have taken the port a moment ago: use its services once they answer.
             for (var i = 0; i < ProbesAfterLostRace; i++)
@@ -56,11 +57,6 @@ public sealed class EmbeddedServices : IAsyncDisposable
             }
             logger.LogInformation("Port {Port} is taken by another program; the embedded services take a free port", port);
             return await FindOrStartAsync(profileDirectory, 0, logger);
-        }
-        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
-        {
-            logger.LogError(e, "The embedded services could not start; the game runs without them");
-            return null;
         }
     }
 
