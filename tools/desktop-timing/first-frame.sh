@@ -31,5 +31,5 @@ for i in $(seq 1 "$runs"); do
   times+=("$t")
 done
 median="$(printf '%s\n' "${times[@]}" | sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : (a[NR/2] + a[NR/2+1]) / 2}')"
-echo "median of $runs: $median s"
+echo "first_frame_median: $median s (of $runs)"
 echo "load: $(cut -d' ' -f1-3 /proc/loadavg)"

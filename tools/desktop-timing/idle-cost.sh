@@ -26,8 +26,11 @@ dotnet build -c Release "$here/src/Morvanta.Desktop" -v quiet -nologo >/dev/null
 server="$here/src/Morvanta.Server/bin/Release/net10.0/Morvanta.Server"
 game="$here/src/Morvanta.Desktop/bin/Release/net10.0/Morvanta.Desktop"
 address="http://127.0.0.1:$port"
-"$server" --urls "$address" --Storage:DataDirectory "$work/server" >"$work/server.log" 2>&1 & pids+=($!)
-until curl -fs "$address/health/ready" >/dev/null 2>&1; do sleep 0.2; done
+"$server" --urls "$address" --Storage:DataDirectory "$work/server" >"$work/server.log" 2>&1 & server_pid=$!; pids+=($server_pid)
+until curl -fs "$address/health/ready" >/dev/null 2>&1; do
+  kill -0 "$server_pid" 2>/dev/null || { echo "the server did not start:"; grep -m3 -E "fail|rror|xception" "$work/server.log"; exit 1; }
+  sleep 0.2
+done
 
 # Waits until the file holds the text, at most a minute.
 await() { for _ in $(seq 600); do grep -q "$2" "$1" && return 0; sleep 0.1; done; echo "no '$2' in $1"; cat "$1"; exit 1; }
