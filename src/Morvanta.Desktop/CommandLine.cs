@@ -32,6 +32,8 @@ public sealed record CommandLine
           --match-log FILE     append a JSON line for everything that happens in a match
           --screenshot FILE    save what the window shows as a PNG, then exit
           --after SECONDS      seconds of game time before the screenshot (default 2)
+          --frame-report S     log every S seconds the frames run and drawn and the processor
+                               time used, to measure what an idle screen costs
           --help               show this help
         """;
 
@@ -41,6 +43,7 @@ public sealed record CommandLine
     public float Speed { get; init; } = 1f;
     public string? Screenshot { get; init; }
     public float After { get; init; } = 2f;
+    public double? FrameReportSeconds { get; init; }
     public bool Help { get; init; }
     public bool SpeedMax { get; init; }
     public bool Autoplay { get; init; }
@@ -87,6 +90,7 @@ public sealed record CommandLine
                     "--match-log" => parsed with { MatchLog = Path.GetFullPath(Value()) },
                     "--screenshot" => parsed with { Screenshot = Path.GetFullPath(Value()) },
                     "--after" => parsed with { After = NonNegativeNumber(option, Value()) },
+                    "--frame-report" => parsed with { FrameReportSeconds = PositiveNumber(option, Value()) },
                     _ => throw new FormatException($"Unknown option '{option}'."),
                 };
             }
@@ -97,6 +101,8 @@ public sealed record CommandLine
         }
         if (parsed.Headless && parsed.Screenshot is not null)
             return (null, "--screenshot needs a window; it cannot be used with --headless.");
+        if (parsed.Headless && parsed.FrameReportSeconds is not null)
+            return (null, "--frame-report counts the frames of a window; it cannot be used with --headless.");
         if (!parsed.Offline && !parsed.Autoplay && (parsed.Table is not null || parsed.Mode is not null || parsed.Matches is not null))
             return (null, "--table, --mode and --matches choose offline or autoplayed matches; they need --offline or --autoplay.");
         if (parsed.SpeedMax && !(parsed.Headless && parsed.Offline))

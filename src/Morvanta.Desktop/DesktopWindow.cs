@@ -8,9 +8,10 @@ namespace Morvanta.Desktop;
 /// <summary>
 /// The game in a native window: a resizable 540x960 window showing the portrait canvas scaled and
 /// letterboxed, 60 frames a second with vsync, until the window is closed, the game quits or the
-/// system asks it to end. Each frame reads input and runs the client's frame; it is drawn only
-/// when the screen changed (<see cref="RedrawGate"/>). A screenshot asked for on the command line
-/// is saved once that much game time has run.
+/// system asks it to end. The client is put together (<see cref="DesktopClient"/>) while the window
+/// opens. Each frame reads input and runs the client's frame; it is drawn only when the screen
+/// changed (<see cref="RedrawGate"/>). A screenshot asked for on the command line is saved once
+/// that much game time has run.
 /// </summary>
 public static class DesktopWindow
 {
@@ -19,45 +20,48 @@ public static class DesktopWindow
     private const int FramesPerSecond = 60;
     private const double FrameSeconds = 1.0 / FramesPerSecond;
 
-    public static int Run(ClientOptions options, ILoggerFactory loggerFactory, string? screenshotPath, float screenshotAfterSeconds, CancellationToken stop)
+    public static int Run(ClientOptions options, CommandLine commandLine, Task<ILoggerFactory> logging, CancellationToken stop)
     {
-        var logger = loggerFactory.CreateLogger("Morvanta.Window");
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        // Opening the window is the longest wait of the start: the client is put together meanwhile.
+        var preparing = Task.Run(() => DesktopClient.Create(options, logging.Result, assets));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Morvanta");
+        // Waited for on this thread, which owns the window's graphics context, and not awaited.
+        using var client = preparing.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
-            logger.LogError("Could not open a window; use --headless on a machine without a display");
+            client.Logger.LogError("Could not open a window; use --headless on a machine without a display");
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize((int)(Canvas.Width * CanvasViewport.MinimumScale), (int)(Canvas.Height * CanvasViewport.MinimumScale));
         Raylib.SetTargetFPS(FramesPerSecond);
 
-        var audio = new RaylibAudioDevice(assets, logger);
         var fonts = new FontLibrary(assets);
-        var textures = new TextureLibrary(assets, logger);
+        var textures = new TextureLibrary(assets, client.Logger);
         var shapeCut = new ShapeCutShader();
         try
         {
-            return RunFrames(options, loggerFactory, logger, audio, fonts, textures, shapeCut, screenshotPath, screenshotAfterSeconds, stop);
+            return RunFrames(client, commandLine, fonts, textures, shapeCut, stop);
         }
         finally
         {
-            // GPU and audio resources go before the window that owns their context.
+            // GPU resources go before the window that owns their context.
             shapeCut.Dispose();
             textures.Dispose();
             fonts.Dispose();
-            audio.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private static int RunFrames(ClientOptions options, ILoggerFactory loggerFactory, ILogger logger, RaylibAudioDevice audio, FontLibrary fonts, TextureLibrary textures, ShapeCutShader shapeCut, string? screenshotPath, float screenshotAfterSeconds, CancellationToken stop)
+    private static int RunFrames(DesktopClient client, CommandLine commandLine, FontLibrary fonts, TextureLibrary textures, ShapeCutShader shapeCut, CancellationToken stop)
     {
-        var platform = new DesktopPlatform(audio, logger);
-        var context = GameClient.Create(options, platform, loggerFactory);
+        var (logger, platform, context, audio) = (client.Logger, client.Platform, client.Context, client.Audio);
+        var screenshotPath = commandLine.Screenshot;
+        var report = commandLine.FrameReportSeconds is { } period ? new FrameRateReport(period, logger) : null;
+        var firstFrameShown = false;
         var renderer = new RaylibRenderer(fonts, textures, shapeCut);
         var events = WindowEvents.TryInstall();
         if (events is null)
@@ -80,10 +84,12 @@ public static class DesktopWindow
 
             var items = DrawList.Build(context);
             var requests = platform.TakeScreenshotRequests().ToList();
-            var finalShot = screenshotPath is not null && context.Clock.Time >= screenshotAfterSeconds;
+            var finalShot = screenshotPath is not null && context.Clock.Time >= commandLine.After;
             if (finalShot)
                 requests.Add(screenshotPath!);
-            if (!gate.ShouldDraw(FrameLook.Of(items), view, now) && requests.Count == 0)
+            var draw = gate.ShouldDraw(FrameLook.Of(items), view, now) || requests.Count > 0;
+            report?.Count(draw, now);
+            if (!draw)
             {
                 // Nothing on screen changed: keep reading the window's events at the frame rate
                 // without drawing the same pixels again.
@@ -99,6 +105,11 @@ public static class DesktopWindow
             foreach (var path in requests)
                 SaveScreen(path, logger);
             Raylib.EndDrawing();
+            if (!firstFrameShown)
+            {
+                firstFrameShown = true;
+                logger.LogInformation("First frame shown {Seconds:0.000} s after the process started", ProcessAge.Now.TotalSeconds);
+            }
 
             if (finalShot)
             {

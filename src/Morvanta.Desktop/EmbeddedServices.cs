@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.Extensions.Logging;
 using Morvanta.Contracts;
@@ -33,34 +34,30 @@ public sealed class EmbeddedServices : IAsyncDisposable
     public Uri Address { get; }
 
     /// <summary>
-    /// The services to play through, or null (with the reason logged) when none answer and none
-    /// could start. <paramref name="port"/> 0 skips the search and starts private services on a free port.
+    /// The services to play through; throws when none answer and none could start, or when
+    /// <paramref name="cancellation"/> ends the search. <paramref name="port"/> 0 skips the search
+    /// and starts private services on a free port.
     /// </summary>
-    public static async Task<EmbeddedServices?> FindOrStartAsync(string profileDirectory, int port, ILogger logger)
+    public static async Task<EmbeddedServices> FindOrStartAsync(string profileDirectory, int port, ILogger logger, CancellationToken cancellation)
     {
         var address = new Uri($"http://127.0.0.1:{port}/");
-        if (port != 0 && await AnswersAsync(address))
+        if (port != 0 && await AnswersAsync(address, cancellation))
             return Found(address, logger);
         try
         {
-            return Started(await StartAsync(profileDirectory, port), logger);
+            return Started(await StartAsync(profileDirectory, port, cancellation), logger);
         }
-        catch (IOException) when (port != 0)
+        catch (IOException e) when (port != 0 && e.InnerException is AddressInUseException)
         {
             // Another game may have taken the port a moment ago: use its services once they answer.
             for (var i = 0; i < ProbesAfterLostRace; i++)
             {
-                if (await AnswersAsync(address))
+                if (await AnswersAsync(address, cancellation))
                     return Found(address, logger);
-                await Task.Delay(RetryPause);
+                await Task.Delay(RetryPause, cancellation);
             }
             logger.LogInformation("Port {Port} is taken by another program; the embedded services take a free port", port);
-            return await FindOrStartAsync(profileDirectory, 0, logger);
-        }
-        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
-        {
-            logger.LogError(e, "The embedded services could not start; the game runs without them");
-            return null;
+            return await FindOrStartAsync(profileDirectory, 0, logger, cancellation);
         }
     }
 
@@ -70,8 +67,8 @@ public sealed class EmbeddedServices : IAsyncDisposable
             await started.DisposeAsync();
     }
 
-    private static Task<EmbeddedServer> StartAsync(string profileDirectory, int port) =>
-        ServicesHost.StartEmbeddedAsync(Path.Combine(profileDirectory, DataFolderName), builder => builder.WebHost.UseUrls($"http://127.0.0.1:{port}"));
+    private static Task<EmbeddedServer> StartAsync(string profileDirectory, int port, CancellationToken cancellation) =>
+        ServicesHost.StartEmbeddedAsync(Path.Combine(profileDirectory, DataFolderName), builder => builder.WebHost.UseUrls($"http://127.0.0.1:{port}"), cancellation);
 
     private static EmbeddedServices Found(Uri address, ILogger logger)
     {
@@ -86,15 +83,15 @@ public sealed class EmbeddedServices : IAsyncDisposable
     }
 
     /// <summary>Morvanta's services answer their health check at the address.</summary>
-    private static async Task<bool> AnswersAsync(Uri address)
+    private static async Task<bool> AnswersAsync(Uri address, CancellationToken cancellation)
     {
         using var http = new HttpClient { Timeout = ProbeTimeout };
         try
         {
-            using var answer = await http.GetAsync(new Uri(address, ServicesIdentity.HealthPath));
+            using var answer = await http.GetAsync(new Uri(address, ServicesIdentity.HealthPath), cancellation);
             return answer.IsSuccessStatusCode && answer.Headers.TryGetValues(ServicesIdentity.Header, out var values) && values.Contains(ServicesIdentity.Value);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        catch (Exception e) when (e is HttpRequestException || (e is TaskCanceledException && !cancellation.IsCancellationRequested))
         {
             return false;
         }

@@ -16,13 +16,6 @@ if (commandLine.Help)
     return 0;
 }
 
-using var loggerFactory = LoggerFactory.Create(logging => logging
-    .AddSimpleConsole(console => { console.SingleLine = true; console.TimestampFormat = "HH:mm:ss "; })
-    // Flat out, the game's own diagnostics would cost more than the matches themselves.
-    .SetMinimumLevel(commandLine.SpeedMax ? LogLevel.Warning : LogLevel.Information)
-    .AddFilter("Microsoft", LogLevel.Warning));
-var logger = loggerFactory.CreateLogger("Morvanta.Desktop");
-
 ClientOptions options;
 try
 {
@@ -46,13 +39,26 @@ catch (InvalidDataException e)
 Directory.CreateDirectory(options.ProfileDirectory);
 using var shutdown = new ShutdownSignals();
 
-// Matches on this device need no services; in a window the player may go on to the menu after them.
-await using var embedded = options.ServerAddress is null && (options.SingleDevice is null || !commandLine.Headless)
-    ? await EmbeddedServices.FindOrStartAsync(options.ProfileDirectory, commandLine.ServicesPort, logger)
-    : null;
-if (embedded is not null)
-    options = options with { ServerAddress = embedded.Address };
+// Setting up the console logging takes a tenth of a second: the window opens meanwhile.
+var logging = Task.Run(() => LoggerFactory.Create(logging => logging
+    .AddSimpleConsole(console => { console.SingleLine = true; console.TimestampFormat = "HH:mm:ss "; })
+    // Flat out, the game's own diagnostics would cost more than the matches themselves.
+    .SetMinimumLevel(commandLine.SpeedMax ? LogLevel.Warning : LogLevel.Information)
+    .AddFilter("Microsoft", LogLevel.Warning)));
+try
+{
+    // Matches on this device need no services; in a window the player may go on to the menu after them.
+    await using var embedded = options.ServerAddress is null && (options.SingleDevice is null || !commandLine.Headless)
+        ? EmbeddedServicesStart.Begin(options.ProfileDirectory, commandLine.ServicesPort, logging)
+        : null;
+    if (embedded is not null)
+        options = options with { StartingServices = embedded.Address };
 
-return commandLine.Headless
-    ? HeadlessRun.Run(options, loggerFactory, commandLine.SpeedMax, shutdown.Requested)
-    : DesktopWindow.Run(options, loggerFactory, commandLine.Screenshot, commandLine.After, shutdown.Requested);
+    return commandLine.Headless
+        ? HeadlessRun.Run(options, logging.Result, commandLine.SpeedMax, shutdown.Requested)
+        : DesktopWindow.Run(options, commandLine, logging, shutdown.Requested);
+}
+finally
+{
+    logging.Result.Dispose();
+}

@@ -45,9 +45,11 @@ public sealed class TextureLibrary(string assetsDirectory, ILogger logger) : IDi
             logger.LogWarning("Could not load {Picture}", what);
             return null;
         }
+        // Scaled down on the processor before the upload: a software renderer took a tenth of a second
+        // to make the splash logo's smaller sizes itself, on the way to the first frame.
+        Raylib.ImageMipmaps(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }

@@ -15,6 +15,12 @@ public sealed record ClientOptions
     /// <summary>The address of a standalone server; none means the embedded services.</summary>
     public Uri? ServerAddress { get; init; }
 
+    /// <summary>
+    /// Services still starting beside the client when it opens, used once they answer: the address
+    /// they answer at, or the failure that kept them from starting. Ignored when <see cref="ServerAddress"/> is given.
+    /// </summary>
+    public Task<Uri>? StartingServices { get; init; }
+
     public string PackageIdentifier { get; init; } = "com.morvanta.ludo";
 
     /// <summary>The store's web page of an app; the app's id is appended.</summary>

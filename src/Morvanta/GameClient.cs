@@ -27,11 +27,9 @@ public static class GameClient
         context.Device.DataFolder = options.ProfileDirectory;
         // Without an address the services did not start; the splash then shows the connection-lost dialog.
         if (options.ServerAddress is { } server)
-        {
-            var services = OnlineServices.ForServer(server, context, options.ProfileDirectory);
-            context.SetSingle(services);
-            context.SetSingle(AdServicesOf(services, options.Ads, context));
-        }
+            UseServices(server, options, context);
+        else if (options.StartingServices is { } starting)
+            AwaitServices(starting, options, context);
         GameScenes.RegisterAll(context.Scenes);
         if (options.MatchLogPath is { } matchLog)
             context.SetSingle(new MatchLog(matchLog));
@@ -57,6 +55,30 @@ public static class GameClient
         using (context.Enter())
             GameManager.Instance.adsController?.Owner.Destroy();
         context.Settings.Save();
+    }
+
+    private static void UseServices(Uri server, ClientOptions options, ClientContext context)
+    {
+        var services = OnlineServices.ForServer(server, context, options.ProfileDirectory);
+        context.SetSingle(services);
+        context.SetSingle(AdServicesOf(services, options.Ads, context));
+    }
+
+    /// <summary>The client opens at once; its services join it on the frame loop when they answer.</summary>
+    private static void AwaitServices(Task<Uri> starting, ClientOptions options, ClientContext context)
+    {
+        var start = new ServicesStart();
+        context.SetSingle(start);
+        starting.ContinueWith(task => context.Dispatcher.Post(() =>
+        {
+            if (task.IsCompletedSuccessfully)
+            {
+                UseServices(task.Result, options, context);
+                start.Ready();
+            }
+            else
+                start.Failed(task.Exception?.GetBaseException().Message ?? "the start was cancelled");
+        }), TaskScheduler.Default);
     }
 
     /// <summary>The ad networks, the rewarded videos and the house ads, all served from the services' address.</summary>

@@ -5,7 +5,7 @@ public class CommandLineTests
     [Fact]
     public void EveryOptionIsReadWithItsValue()
     {
-        var (parsed, error) = CommandLine.Parse(["--server", "http://127.0.0.1:5000", "--profile", "p", "--speed", "2.5", "--screenshot", "shot.png", "--after", "3", "--services-port", "0"]);
+        var (parsed, error) = CommandLine.Parse(["--server", "http://127.0.0.1:5000", "--profile", "p", "--speed", "2.5", "--screenshot", "shot.png", "--after", "3", "--services-port", "0", "--frame-report", "10"]);
         Assert.Null(error);
         Assert.Equal(0, parsed!.ServicesPort);
         Assert.Equal(EmbeddedServices.DefaultPort, CommandLine.Parse([]).Parsed!.ServicesPort);
@@ -14,6 +14,7 @@ public class CommandLineTests
         Assert.Equal(2.5f, parsed.Speed);
         Assert.Equal(Path.GetFullPath("shot.png"), parsed.Screenshot);
         Assert.Equal(3f, parsed.After);
+        Assert.Equal(10.0, parsed.FrameReportSeconds);
     }
 
     [Fact]
@@ -67,6 +68,8 @@ public class CommandLineTests
     [InlineData("--server", "ftp://host")]
     [InlineData("--profile")]
     [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--headless", "--frame-report", "5")]
+    [InlineData("--frame-report", "0")]
     public void MalformedCommandLinesAreRefusedWithAReason(params string[] args)
     {
         var (parsed, error) = CommandLine.Parse(args);

@@ -48,6 +48,7 @@ public sealed class FacebookManager : Component, ISocialNetworkManager, ILoginSc
     public const string LoggingInText = "Logging in…";
     public const string SigningUpText = "Signing up…";
     public const string SendingText = "Sending…";
+    public const string ConnectingText = "Connecting…";
 
     /// <summary>What a field of the e-mail login or the registration holds that cannot be used, shown under the dialog's notice.</summary>
     public Label? loginFieldProblem;
@@ -107,9 +108,22 @@ public sealed class FacebookManager : Component, ISocialNetworkManager, ILoginSc
             GameManager.Instance.facebookManager = null;
     }
 
-    /// <summary>Repeats the login the player used last; without one the login choices wait for the player.</summary>
+    /// <summary>
+    /// Repeats the login the player used last, once the services answer; without one the login
+    /// choices wait for the player.
+    /// </summary>
     public void initSession()
     {
+        if (ServicesStart.PendingIn(Context) is { } start)
+        {
+            showLoadingCanvas();
+            start.WhenReady(() =>
+            {
+                if (!IsDestroyed)
+                    initSession();
+            });
+            return;
+        }
         if (OnlineServices.Of(Context) is not { IsNetworkReachable: true } services)
             return;
         var wait = services.SessionLost ? services.SessionRestarts.Next() : 0f;
@@ -369,6 +383,18 @@ public sealed class FacebookManager : Component, ISocialNetworkManager, ILoginSc
         idRegisterDialog?.SetActive(false);
         forgetPasswordDialog?.SetActive(false);
         splashCanvas?.SetActive(true);
+    }
+
+    public void ShowServicesStarting()
+    {
+        if (idLoginDialog is { ActiveSelf: true })
+            loginProgress?.Begin(ConnectingText);
+        else if (idRegisterDialog is { ActiveSelf: true })
+            registerProgress?.Begin(ConnectingText);
+        else if (forgetPasswordDialog is { ActiveSelf: true })
+            resetProgress?.Begin(ConnectingText);
+        else
+            showLoadingCanvas();
     }
 
     public (string Email, string Password) EmailLoginStarted()

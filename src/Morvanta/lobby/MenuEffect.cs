@@ -6,7 +6,9 @@ namespace Morvanta.Lobby;
 /// <summary>
 /// A sparkle of the menu: hidden at first, it appears after a random moment of up to a second and
 /// then turns and twinkles at a slow speed drawn for it, again after each rest. While it rests the
-/// menu stands still, so an idle menu is not drawn again frame after frame.
+/// menu stands still, so an idle menu is not drawn again frame after frame; once nobody has touched
+/// the game for a while it rests until someone does, since a twinkle is drawn at the full frame
+/// rate and a menu left open would cost that all day.
 /// </summary>
 public sealed class MenuEffect : Component
 {
@@ -17,6 +19,9 @@ public sealed class MenuEffect : Component
 
     /// <summary>How long the sparkle stays hidden between two twinkles.</summary>
     public const float RestSeconds = 8f;
+
+    /// <summary>Without input for this long, the sparkle no longer twinkles.</summary>
+    public const float IdleAfterSeconds = 30f;
 
     private Animation? animation;
 
@@ -37,5 +42,11 @@ public sealed class MenuEffect : Component
         PlayAgain();
     }
 
-    private void PlayAgain() => animation?.Play(ClipName, () => Invoke(PlayAgain, RestSeconds));
+    private void PlayAgain()
+    {
+        if (Context.Input.SecondsIdle > IdleAfterSeconds)
+            Invoke(PlayAgain, RestSeconds);
+        else
+            animation?.Play(ClipName, () => Invoke(PlayAgain, RestSeconds));
+    }
 }

@@ -1,4 +1,5 @@
 using Morvanta.Online;
+using Morvanta.Platform;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
 
@@ -62,8 +63,13 @@ public sealed class SocialLoginPage : Component
 
     public void Submit()
     {
-        if (waiting || OnlineServices.Of(Context)?.Social is not { } social)
+        if (waiting)
             return;
+        if (OnlineServices.Of(Context)?.Social is not { } social)
+        {
+            WaitForStartingServices();
+            return;
+        }
         var login = loginName?.Text.Trim() ?? "";
         var secret = password?.Text ?? "";
         if (login.Length == 0 || secret.Length == 0)
@@ -88,6 +94,21 @@ public sealed class SocialLoginPage : Component
     }
 
     public void Cancel() => Close(false);
+
+    /// <summary>The network is served by services that still start: the page shows the wait and sends once they answer.</summary>
+    private void WaitForStartingServices()
+    {
+        if (ServicesStart.PendingIn(Context) is not { } start)
+            return;
+        ShowWaiting(true);
+        start.WhenReady(() =>
+        {
+            if (IsDestroyed)
+                return;
+            ShowWaiting(false);
+            Submit();
+        });
+    }
 
     /// <summary>What the player typed changed: an error about the earlier attempt no longer holds.</summary>
     public void ClearError() => error?.Owner.SetActive(false);

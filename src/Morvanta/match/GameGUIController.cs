@@ -203,9 +203,15 @@ public sealed class GameGUIController : Component, IMatchFlow, IRoomEventListene
 
     public IEnumerator waitForPlayersToStart()
     {
+        // Said once for every count of ready players: an opponent slow to arrive would otherwise fill the log ten lines a second.
+        var said = -1;
         while (true)
         {
-            Log.Info("Waiting for players " + Text(Game.readyPlayersCount) + " - " + Text(requiredToStart));
+            if (Game.readyPlayersCount != said)
+            {
+                said = Game.readyPlayersCount;
+                Log.Info("Waiting for players " + Text(said) + " - " + Text(requiredToStart));
+            }
             yield return new WaitSeconds(0.1f);
             if (Game.readyPlayersCount >= requiredToStart)
                 break;

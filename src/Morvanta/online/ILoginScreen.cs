@@ -7,6 +7,9 @@ namespace Morvanta.Online;
 /// </summary>
 public interface ILoginScreen
 {
+    /// <summary>A request waits for the services, which still start: the dialog it came from, or else the splash, shows the wait.</summary>
+    void ShowServicesStarting();
+
     /// <summary>An e-mail login is sent: an earlier failure's notice goes. Gives what the e-mail login dialog holds.</summary>
     (string Email, string Password) EmailLoginStarted();
 

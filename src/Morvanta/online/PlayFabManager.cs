@@ -87,10 +87,20 @@ public sealed class PlayFabManager : Component, IServiceManager
 
     protected override void Awake()
     {
-        services = OnlineServices.Of(Context);
         Owner.SurvivesSceneLoads = true;
-        if (services is null)
-            return;
+        if (OnlineServices.Of(Context) is { } present)
+            Attach(present);
+        else
+            ServicesStart.PendingIn(Context)?.WhenReady(() =>
+            {
+                if (!IsDestroyed && OnlineServices.Of(Context) is { } arrived)
+                    Attach(arrived);
+            });
+    }
+
+    private void Attach(OnlineServices arrived)
+    {
+        services = arrived;
         // The room client always speaks to our own server's room hub; the hosting, region and
         // transport settings of a hosted room cloud have no counterpart there.
         var rooms = services.Rooms;
@@ -221,15 +231,15 @@ public sealed class PlayFabManager : Component, IServiceManager
 
     // The logins.
 
-    public void Login() => guestLogin.Login();
+    public void Login() => WhenServicesAnswer(guestLogin.Login);
 
-    public void LoginWithEmailAccount() => emailLogin.LoginWithEmailAccount();
+    public void LoginWithEmailAccount() => WhenServicesAnswer(emailLogin.LoginWithEmailAccount);
 
-    public void RegisterNewAccountWithID() => emailLogin.RegisterNewAccountWithID();
+    public void RegisterNewAccountWithID() => WhenServicesAnswer(emailLogin.RegisterNewAccountWithID);
 
-    public void resetPassword() => emailLogin.resetPassword();
+    public void resetPassword() => WhenServicesAnswer(emailLogin.resetPassword);
 
-    public void LoginWithFacebook() => socialLogin.LoginWithFacebook();
+    public void LoginWithFacebook() => WhenServicesAnswer(socialLogin.LoginWithFacebook);
 
     public void LinkFacebookAccount() => socialLogin.LinkFacebookAccount();
 
@@ -324,6 +334,27 @@ public sealed class PlayFabManager : Component, IServiceManager
     public void CancelSearch() => matchmaking.CancelSearch();
 
     public void startRandomGame() => matchmaking.startRandomGame();
+
+    /// <summary>
+    /// Runs a request of the login screen, which needs the services. While they still start beside
+    /// the game, the screen shows the wait and the request goes once they answer, after this manager
+    /// has attached to them; were they to fail, the connection-lost dialog says why.
+    /// </summary>
+    private void WhenServicesAnswer(Action request)
+    {
+        if (services is not null || ServicesStart.PendingIn(Context) is not { } start)
+        {
+            request();
+            return;
+        }
+        Log.Info("The login waits for the game services to start");
+        loginScreen?.ShowServicesStarting();
+        start.WhenReady(() =>
+        {
+            if (!IsDestroyed)
+                request();
+        });
+    }
 
     private void OnConnectedToMaster()
     {

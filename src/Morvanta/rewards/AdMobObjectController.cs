@@ -48,7 +48,6 @@ public sealed class AdMobObjectController : Component, IAdvertising
 
     public void Init()
     {
-        APIUrl = APIMainURL + "/default.php?";
         adControl = adsController?.GetComponent<AdsController>();
         AdsManager.Instance.adsScript = this;
         Context.SetSingle<IAdvertising>(this);
@@ -105,6 +104,9 @@ public sealed class AdMobObjectController : Component, IAdvertising
     private IEnumerator FetchDescription()
     {
         yield return new WaitSeconds(DescriptionDelaySeconds);
+        // Services that start beside the game may not answer yet; their address is known once they do.
+        yield return new WaitUntil(() => Platform.ServicesStart.PendingIn(Context) is null);
+        APIUrl = HouseAdBase + "/default.php?";
         if (Context.FindSingle<Platform.AdServices>() is not { } services
             || !Uri.TryCreate(APIUrl + "os=android&calling_app=" + Uri.EscapeDataString(AndroidCallerID), UriKind.Absolute, out var address))
         {
@@ -151,9 +153,13 @@ public sealed class AdMobObjectController : Component, IAdvertising
         });
     }
 
+    /// <summary>The house ads' address: the one configured, or else the services' own.</summary>
+    private string HouseAdBase =>
+        APIMainURL.Length > 0 ? APIMainURL : Context.FindSingle<Platform.AdServices>()?.HouseAdAddress.AbsoluteUri ?? "";
+
     /// <summary>The picture of the advertised app for the screen's orientation, which is portrait on every device of this game.</summary>
     private Uri? PictureAddress() =>
-        Context.Device.IsPortrait && Uri.TryCreate(APIMainURL + "Android_PNG/Portrait/" + storeAppID + ".png", UriKind.Absolute, out var address)
+        Context.Device.IsPortrait && Uri.TryCreate(HouseAdBase + "Android_PNG/Portrait/" + storeAppID + ".png", UriKind.Absolute, out var address)
             ? address
             : null;
 

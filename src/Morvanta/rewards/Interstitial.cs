@@ -38,7 +38,11 @@ public sealed class Interstitial(string network, string adUnit, AdsController co
             return;
         if (controller.Services is not { } services)
         {
-            Failed?.Invoke("no ad services");
+            // Services that start beside the game serve the ads too: the request goes once they answer.
+            if (ServicesStart.PendingIn(controller.Context) is { } start)
+                start.WhenReady(LoadAd);
+            else
+                Failed?.Invoke("no ad services");
             return;
         }
         IsLoading = true;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Morvanta.Configuration;
 using Morvanta.Lobby;
-using Morvanta.Platform;
 using Morvanta.Platform.Engine;
 using Morvanta.Rewards;
 
@@ -32,7 +31,7 @@ public static class AdDialogsBuilder
         var house = houseObject.AddComponent(new AdMobObjectController
         {
             myGame = false,
-            APIMainURL = settings.APIMainURL ?? context.FindSingle<AdServices>()?.HouseAdAddress.AbsoluteUri ?? "",
+            APIMainURL = settings.APIMainURL ?? "",
             adsController = adsObject,
             admobAdsObject = houseObject,
         });

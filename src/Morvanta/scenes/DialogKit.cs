@@ -101,9 +101,10 @@ public static class DialogKit
         return label;
     }
 
-    public static void Text(ScreenObject panel, string name, Vector2 position, string text)
+    public static Label Text(ScreenObject panel, string name, Vector2 position, string text)
     {
         var label = UiKit.Label(UiKit.Node(panel, name, position, new Vector2(PanelWidth - 80, 180)), text, 34, Palette.TextLight);
         label.Wrap = true;
+        return label;
     }
 }

@@ -82,9 +82,9 @@ public sealed class LoginSplashScene : SceneDefinition
             return;
         var holder = UiKit.Fill(null, ConnectionLostController.ObjectName);
         var (canvas, panel) = DialogKit.Dialog(holder, "Canvas", "Connection lost", 560);
-        DialogKit.Text(panel, "Message", new Vector2(0, -70), "Morvanta cannot reach its servers. Check your connection and try again.");
-        var controller = holder.AddComponent(new ConnectionLostController { canvas = canvas });
-        DialogKit.Button(panel, "TryAgainButton", new Vector2(0, 80), ConnectionLostController.TryAgainText, Palette.Green, controller.tryAgain);
+        var message = DialogKit.Text(panel, "Message", new Vector2(0, -70), "Morvanta cannot reach its servers. Check your connection and try again.");
+        var controller = holder.AddComponent(new ConnectionLostController { canvas = canvas, title = panel.FindChild("Title")?.GetComponent<Label>(), message = message });
+        controller.tryAgainButton = DialogKit.Button(panel, "TryAgainButton", new Vector2(0, 80), ConnectionLostController.TryAgainText, Palette.Green, controller.tryAgain).Owner;
         DialogKit.Button(panel, "CloseButton", new Vector2(0, 200), "Close", Palette.Red, controller.closeApp);
         canvas.SetActive(false);
     }

@@ -18,24 +18,41 @@ namespace Morvanta.Tests.Online;
 public sealed class OnlineTestClient : HeadlessTestClient
 {
     /// <param name="settings">The device's settings store; in memory only unless the test keeps it on disk, as a restart needs.</param>
-    public OnlineTestClient(Func<ClientContext, IRoomService>? rooms = null, Func<ClientContext, ISocialNetwork>? social = null, Func<ClientContext, IWebDownloads>? downloads = null, LocalSettings? settings = null)
+    /// <param name="servicesStarting">The services still start beside the client, as embedded ones do, until the test brings them up.</param>
+    public OnlineTestClient(Func<ClientContext, IRoomService>? rooms = null, Func<ClientContext, ISocialNetwork>? social = null, Func<ClientContext, IWebDownloads>? downloads = null, LocalSettings? settings = null, bool servicesStarting = false)
         : base(platform => new ClientContext(platform, settings ?? new LocalSettings(), null, 11))
     {
         Backend = new FakeBackendService(Context.Dispatcher);
         var nowhere = new Uri("http://127.0.0.1:9/");
         var keyFolder = Directory.CreateTempSubdirectory("morvanta-keys-").FullName;
-        Context.SetSingle(new OnlineServices(nowhere, Backend,
+        services = new OnlineServices(nowhere, Backend,
             rooms?.Invoke(Context) ?? new RoomServiceClient(Context.Dispatcher, NullLogger<RoomServiceClient>.Instance),
             () => new FakeChatService(Context.Dispatcher, Chat),
             social?.Invoke(Context) ?? new SocialNetworkClient(nowhere, Context.Dispatcher),
             downloads?.Invoke(Context) ?? new WebDownloadsClient(Context.Dispatcher),
-            new ProfileKeyStore(keyFolder)));
+            new ProfileKeyStore(keyFolder));
+        if (servicesStarting)
+            Context.SetSingle(Start);
+        else
+            Context.SetSingle(services);
         GameScenes.RegisterAll(Context.Scenes);
         In(() => Context.Scenes.LoadSceneNow(SceneNames.LoginSplash));
         Driver.Step();
     }
 
+    private readonly OnlineServices services;
+
     public FakeBackendService Backend { get; }
+
+    /// <summary>The start of the services when they start beside the client.</summary>
+    public ServicesStart Start { get; } = new();
+
+    /// <summary>The services that started beside the client answer, as the game's start hands them over.</summary>
+    public void BringServicesUp() => In(() =>
+    {
+        Context.SetSingle(services);
+        Start.Ready();
+    });
 
     /// <summary>The chat service the client's chat connections reach; down until a test brings it up.</summary>
     public FakeChatService.Server Chat { get; } = new();

@@ -20,7 +20,8 @@ public sealed class AdTable
     public const string DescriptionAddress = HouseAdService + "/default.php?os=android&calling_app=android";
     public const string Panels = "Overlay/AdDialogs/";
 
-    public AdTable(AdSettings? settings = null, string? houseReply = null, byte[]? housePicture = null, Action<FakeAdNetworks>? networks = null)
+    /// <param name="servicesStarting">The services that serve the ads still start beside the client until <see cref="BringServicesUp"/>.</param>
+    public AdTable(AdSettings? settings = null, string? houseReply = null, byte[]? housePicture = null, Action<FakeAdNetworks>? networks = null, bool servicesStarting = false)
     {
         Client = new HeadlessTestClient(7, Log.Factory());
         Networks = new FakeAdNetworks(Client.Context.Dispatcher);
@@ -31,13 +32,31 @@ public sealed class AdTable
         if (houseReply is not null && HouseAdReply.Parse(houseReply) is { } reply)
             Downloads.Files[HouseAdService + "Android_PNG/Portrait/" + reply.StoreAppId + ".png"] = housePicture ?? FakeAdNetworks.Png(540, 960);
         Client.Context.SetSingle(settings ?? new AdSettings { loadAdInMenuAfterStart = true });
-        Client.Context.SetSingle(new AdServices(Networks, new FakeRewardedVideoService(), Downloads, new Uri(HouseAdService)));
+        services = new AdServices(Networks, new FakeRewardedVideoService(), Downloads, new Uri(HouseAdService));
+        if (servicesStarting)
+            Client.Context.SetSingle(start);
+        else
+            Client.Context.SetSingle(services);
         Client.In(() => AdDialogsBuilder.Build(Client.Context));
         // The house-ad description is fetched two seconds after start; the networks load at once.
         Client.Run(AdMobObjectController.DescriptionDelaySeconds + 0.2f);
     }
 
+    private readonly ServicesStart start = new();
+    private readonly AdServices services;
+
     public FakeLoggerProvider Log { get; } = new();
+
+    /// <summary>The services that started beside the client answer, as the game's start hands them over.</summary>
+    public void BringServicesUp()
+    {
+        Client.In(() =>
+        {
+            Client.Context.SetSingle(services);
+            start.Ready();
+        });
+        Client.Driver.Step(3);
+    }
 
     public HeadlessTestClient Client { get; }
 

@@ -76,6 +76,19 @@ public class AdsControllerTests
     }
 
     [Fact]
+    public void TheNetworksAreAskedOnceTheServicesStartingBesideTheGameAnswer()
+    {
+        var table = new AdTable(servicesStarting: true);
+        Assert.Empty(table.Networks.Requests);
+        Assert.DoesNotContain(table.Log.Lines, line => line.Contains("no ad services", StringComparison.Ordinal));
+
+        table.BringServicesUp();
+
+        Assert.NotEmpty(table.Networks.Requests);
+        Assert.True(table.House.loadedAdmob, "no interstitial loaded once the services answered");
+    }
+
+    [Fact]
     public void ANetworkThatFailedAtStartIsAskedAgainLaterAndThenFills()
     {
         var table = new AdTable(networks: networks =>

@@ -23,8 +23,12 @@ public sealed class Input
     private Vector2 pressStart;
     private Vector2 lastPointer;
     private bool dragging;
+    private double lastActivity;
 
     internal Input(ClientContext context) => this.context = context;
+
+    /// <summary>Real seconds since the player last moved the pointer, tapped, scrolled or typed.</summary>
+    public double SecondsIdle => context.Clock.UnscaledTime - lastActivity;
 
     public TextInput? FocusedInput { get; private set; }
 
@@ -78,6 +82,8 @@ public sealed class Input
 
     internal void BeginFrame()
     {
+        if (reported.Count > 0)
+            lastActivity = context.Clock.UnscaledTime;
         while (reported.TryDequeue(out var apply))
             context.RunGuarded(apply, "input");
     }

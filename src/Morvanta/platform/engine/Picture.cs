@@ -3,6 +3,13 @@ namespace Morvanta.Platform.Engine;
 /// <summary>Draws a texture, or a generated shape, over its object's rectangle.</summary>
 public sealed class Picture : Component
 {
+    /// <summary>
+    /// The fill counts as changed on screen only by whole steps of this fraction: a turn timer's ring
+    /// that empties a little every frame would otherwise redraw the window at the full frame rate
+    /// for as long as a player thinks, for changes of less than a pixel.
+    /// </summary>
+    public const int FillLookSteps = 240;
+
     private float fillAmount = 1f;
 
     /// <summary>The texture to draw; without one, the shape is drawn in the tint colour.</summary>
@@ -52,7 +59,7 @@ public sealed class Picture : Component
         look.Add(Outline);
         look.Add(OutlineWidth);
         look.Add(FillMethod);
-        look.Add(fillAmount);
+        look.Add(MathF.Round(fillAmount * FillLookSteps));
         look.Add(PreserveAspect);
     }
 }

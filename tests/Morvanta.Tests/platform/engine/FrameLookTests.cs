@@ -41,4 +41,19 @@ public class FrameLookTests
 
         Assert.True(before != client.In(() => FrameLook.Of(DrawList.Build(client.Context))), change + " left the look as it was");
     }
+
+    /// <summary>A turn timer's ring empties a little every frame; only a change of a whole step is worth a redraw.</summary>
+    [Theory]
+    [InlineData(0.2f, false)]
+    [InlineData(1f, true)]
+    public void AFillChangesTheLookOnlyByWholeSteps(float steps, bool changes)
+    {
+        var client = new TestClient(_ => new ScreenObject("Ring") { Size = new(100, 100) }.AddComponent(new Picture { FillMethod = FillMethod.Radial }));
+        client.Driver.Step();
+        var before = client.In(() => FrameLook.Of(DrawList.Build(client.Context)));
+
+        client.In(() => client.Driver.Find("Ring").RequireComponent<Picture>().FillAmount = 1f - steps / Picture.FillLookSteps);
+
+        Assert.Equal(changes, before != client.In(() => FrameLook.Of(DrawList.Build(client.Context))));
+    }
 }
