@@ -78,10 +78,16 @@ public sealed class SqliteGroupCommit : IAsyncDisposable
         {
             await using var connection = await open(CancellationToken.None);
             await using var transaction = await connection.BeginTransactionAsync();
+            // A unit alone needs no savepoint: its transaction is its own.
+            var shared = batch.Count > 1;
             for (var unit = 0; unit < batch.Count; unit++)
             {
-                var savepoint = "unit" + unit;
-                await transaction.SaveAsync(savepoint);
+                var savepoint = shared ? "unit" + unit : null;
+                if (savepoint is not null)
+                {
+                    await transaction.SaveAsync(savepoint);
+                }
+
                 bool keep;
                 try
                 {
@@ -96,7 +102,11 @@ public sealed class SqliteGroupCommit : IAsyncDisposable
 
                 if (keep)
                 {
-                    await transaction.ReleaseAsync(savepoint);
+                    if (savepoint is not null)
+                    {
+                        await transaction.ReleaseAsync(savepoint);
+                    }
+
                     kept.Add(batch[unit]);
                 }
                 else
@@ -106,7 +116,10 @@ public sealed class SqliteGroupCommit : IAsyncDisposable
                 }
             }
 
-            await transaction.CommitAsync();
+            if (kept.Count > 0)
+            {
+                await transaction.CommitAsync();
+            }
         }
         catch (Exception error)
         {
@@ -126,8 +139,14 @@ public sealed class SqliteGroupCommit : IAsyncDisposable
         }
     }
 
-    private static async Task UndoAsync(DbTransaction transaction, string savepoint)
+    private static async Task UndoAsync(DbTransaction transaction, string? savepoint)
     {
+        if (savepoint is null)
+        {
+            await transaction.RollbackAsync();
+            return;
+        }
+
         await transaction.RollbackAsync(savepoint);
         await transaction.ReleaseAsync(savepoint);
     }
