@@ -1,4 +1,5 @@
 using System.Net;
+using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using Morvanta.Services.Tests.Support;
 
@@ -26,6 +27,45 @@ public class AccountTests
         Assert.NotEqual(created.GetProperty("sessionTicket").GetString(), again.GetProperty("sessionTicket").GetString());
         Assert.Equal(HttpStatusCode.BadRequest, missing);
         Assert.Equal("AccountNotFound", refused.GetProperty("error").GetString());
+    }
+
+    [Theory, MemberData(nameof(Engines))]
+    public async Task GuestLoginsAtOnceAreAllKeptWithOneAccountPerInstallation(string engine)
+    {
+        await using var storage = await TestStorage.CreateAsync(engine);
+        List<(string CustomId, JsonElement Body)> logins;
+        await using (var server = await RunningServer.StartAsync(storage))
+        {
+            // Each installation logs in three times at once: for a new one, they race to create it.
+            var installations = Enumerable.Range(0, 30).Select(n => n % 2 == 0 ? "new-" + n : "known-" + n).ToList();
+            foreach (var known in installations.Where(id => id.StartsWith("known-", StringComparison.Ordinal)))
+            {
+                await server.PostAsync("/backend/login/custom-id", new { customId = known });
+            }
+
+            var answers = await Task.WhenAll(installations.SelectMany(id => Enumerable.Repeat(id, 3)).Select(async id =>
+            {
+                var (status, body) = await server.PostAsync("/backend/login/custom-id", new { customId = id });
+                Assert.True(status == HttpStatusCode.OK, $"the login of {id} answered {status}: {body}");
+                return (id, body);
+            }));
+            logins = [.. answers];
+        }
+
+        foreach (var installation in logins.GroupBy(login => login.CustomId))
+        {
+            Assert.Single(installation.Select(login => login.Body.GetProperty("playerId").GetString()).Distinct());
+            var created = installation.Count(login => login.Body.GetProperty("newlyCreated").GetBoolean());
+            Assert.True(created == (installation.Key.StartsWith("new-", StringComparison.Ordinal) ? 1 : 0), $"{installation.Key} was created {created} times");
+        }
+
+        // Every session that was answered is stored: a restarted server, with nothing remembered, accepts each.
+        await using var restarted = await RunningServer.StartAsync(storage);
+        foreach (var (customId, body) in logins)
+        {
+            var (status, _) = await restarted.GetAsync("/backend/user-data/" + body.GetProperty("playerId").GetString(), body.GetProperty("sessionTicket").GetString());
+            Assert.True(status == HttpStatusCode.OK, $"a session of {customId} was not kept: {status}");
+        }
     }
 
     [Theory, MemberData(nameof(Engines))]

@@ -64,6 +64,26 @@ public class LeaderboardTests
             .Select(row => $"{row.GetProperty("playerId").GetString()}={row.GetProperty("value").GetInt64()}")));
     }
 
+    [Fact]
+    public async Task ANodeRanksAnUpdateStampedBeforeItsLastRefreshByANodeWhoseClockIsBehind()
+    {
+        await using var storage = await TestStorage.CreateAsync(Support.Engines.Sqlite);
+        var behind = new FakeTimeProvider();
+        behind.Advance(TimeSpan.FromSeconds(-5));
+        await using var first = await RunningServer.StartAsync(storage, clock: behind);
+        await using var second = await RunningServer.StartAsync(storage);
+        var player = await first.NewGuestAsync();
+        var refreshes = second.Services.GetRequiredService<LeaderboardRegistry>();
+        await refreshes.RefreshAsync();
+
+        await first.PostAsync("/backend/statistics", new { statistics = new[] { new { name = "coinsLeaderboard", value = 400 } } }, player.Ticket);
+        await refreshes.RefreshAsync();
+        var (_, seen) = await second.GetAsync("/backend/leaderboards/coinsLeaderboard/top", player.Ticket);
+
+        Assert.Equal($"{player.Id}=400", string.Join(' ', seen.GetProperty("rows").EnumerateArray()
+            .Select(row => $"{row.GetProperty("playerId").GetString()}={row.GetProperty("value").GetInt64()}")));
+    }
+
     [Theory]
     [InlineData("/backend/leaderboards/otherBoard/top", "UnknownStatistic")]
     [InlineData("/backend/leaderboards/coinsLeaderboard/top?count=101", "InvalidParameter")]

@@ -52,6 +52,44 @@ public class OrderStatisticTreeTests
         Assert.Equal(["A:500", "B:500", "C:100"], rows.Select(r => $"{r.Key.AccountId}:{r.Key.Value}"));
     }
 
+    [Fact]
+    public void PagesAndPlacesAroundEveryPlayerMatchASortedListThroughTiesAndUpdates()
+    {
+        var random = new Random(11);
+        var board = new Leaderboard("coinsLeaderboard");
+        var values = new Dictionary<string, long>();
+        for (var step = 0; step < 3_000; step++)
+        {
+            // Few distinct values, so ties are the rule; every update of a player moves it.
+            var player = "P" + random.Next(400).ToString("D3");
+            var value = random.Next(-3, 30) * 100L;
+            values[player] = value;
+            board.Apply(player, value, step + 1);
+
+            if (step % 300 == 299)
+            {
+                var sorted = values.OrderByDescending(p => p.Value).ThenBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}:{p.Value}").ToList();
+                var start = random.Next(0, sorted.Count + 5);
+                var count = random.Next(1, 120);
+                var (total, page) = board.Top(start, count);
+                Assert.Equal(sorted.Count, total);
+                Assert.Equal(sorted.Skip(start).Take(count), page.Select(r => $"{r.Key.AccountId}:{r.Key.Value}"));
+                Assert.Equal(Enumerable.Range(start, page.Count), page.Select(r => r.Position));
+
+                foreach (var someone in values.Keys.Append("NEWCOMER"))
+                {
+                    var withSomeone = values.ContainsKey(someone) ? sorted : sorted.Append($"{someone}:0")
+                        .OrderByDescending(row => long.Parse(row[(row.IndexOf(':') + 1)..])).ThenBy(row => row[..row.IndexOf(':')], StringComparer.Ordinal).ToList();
+                    var (_, around) = board.Around(someone, 7);
+                    var first = around[0].Position;
+                    Assert.Equal(withSomeone.Skip(first).Take(7), around.Select(r => $"{r.Key.AccountId}:{r.Key.Value}"));
+                    Assert.Equal(Enumerable.Range(first, around.Count), around.Select(r => r.Position));
+                    Assert.Contains(around, r => r.Key.AccountId == someone);
+                }
+            }
+        }
+    }
+
     [Theory]
     [InlineData("P0", 3, "P0,P1,P2")]
     [InlineData("P4", 3, "P3,P4,P5")]

@@ -1,4 +1,4 @@
-using Morvanta.LoadTest;
+using Morvanta.LoadTest.Backend;
 using Morvanta.LoadTest.Faults;
 using Morvanta.LoadTest.Leaderboard;
 using Morvanta.LoadTest.MatchLogging;

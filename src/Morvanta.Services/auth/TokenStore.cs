@@ -14,14 +14,18 @@ public sealed class TokenStore(Database database, IOptions<AuthOptions> options,
     // When all sessions of an account were revoked here; remembered answers from before no longer count.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, DateTimeOffset> sessionsRevokedAt = new(StringComparer.Ordinal);
 
-    public async Task<IssuedToken> IssueAsync(TokenKind kind, string accountId, CancellationToken cancellation = default)
+    public Task<IssuedToken> IssueAsync(TokenKind kind, string accountId, CancellationToken cancellation = default) =>
+        database.WriteAsync((connection, transaction) => IssueAsync(connection, transaction, kind, accountId), cancellation);
+
+    /// <summary>Issues a token inside the caller's transaction, so it is kept exactly when the caller's other writes are.</summary>
+    public async Task<IssuedToken> IssueAsync(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction, TokenKind kind, string accountId)
     {
         var token = RandomToken.Create();
         var expiresAt = time.GetUtcNow() + LifetimeOf(kind);
-        await database.WriteAsync((connection, transaction) => connection.ExecuteAsync(
+        await connection.ExecuteAsync(
             "INSERT INTO tokens (hash, kind, account_id, expires_at) VALUES (@hash, @kind, @accountId, @expiresAt)",
             new { hash = RandomToken.Hash(token), kind = kind.ToString(), accountId, expiresAt = expiresAt.ToUnixTimeMilliseconds() },
-            transaction), cancellation);
+            transaction);
         return new IssuedToken(token, expiresAt);
     }
 

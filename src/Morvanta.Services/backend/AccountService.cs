@@ -28,8 +28,7 @@ public sealed class AccountService(
     public async Task<LoginResponse> LoginWithCustomIdAsync(CustomIdLoginRequest request, CancellationToken cancellation)
     {
         var customId = InputRules.Id(request.CustomId, "customId");
-        var (id, created) = await FindOrCreateAsync("custom_id", customId, request.CreateAccount, cancellation);
-        return await StartSessionAsync(id, created, "custom_id", cancellation);
+        return await FindOrCreateSessionAsync("custom_id", customId, request.CreateAccount, "custom_id", cancellation);
     }
 
     public async Task<LoginResponse> LoginWithEmailAsync(EmailLoginRequest request, CancellationToken cancellation)
@@ -51,8 +50,7 @@ public sealed class AccountService(
     {
         var session = await social.VerifyTokenAsync(request.AccessToken, cancellation)
             ?? throw new ApiException(401, "InvalidSocialToken", "The social-network access token is not valid.");
-        var (id, created) = await FindOrCreateAsync("social_id", session.UserId, request.CreateAccount, cancellation);
-        return await StartSessionAsync(id, created, "social", cancellation);
+        return await FindOrCreateSessionAsync("social_id", session.UserId, request.CreateAccount, "social", cancellation);
     }
 
     public async Task<LoginResponse> RegisterAsync(RegisterRequest request, CancellationToken cancellation)
@@ -62,16 +60,18 @@ public sealed class AccountService(
         var displayName = request.DisplayName is null ? null : InputRules.DisplayName(request.DisplayName);
         var hash = passwords.Hash(password);
         var id = NewAccountId();
-        var inserted = await database.WriteAsync((connection, transaction) => connection.ExecuteAsync(
-            "INSERT INTO accounts (id, email, password_hash, display_name, created_at) VALUES (@id, @email, @hash, @displayName, @now) ON CONFLICT (email) DO NOTHING",
-            new { id, email, hash, displayName, now = Now() }, transaction), cancellation);
-        if (inserted == 0)
+        // The account and its first session are one write.
+        var ticket = await database.WriteAsync(async (connection, transaction) =>
         {
-            throw new ApiException(409, "EmailAddressNotAvailable", "An account with this e-mail address exists already.");
-        }
-
+            var inserted = await connection.ExecuteAsync(
+                "INSERT INTO accounts (id, email, password_hash, display_name, created_at) VALUES (@id, @email, @hash, @displayName, @now) ON CONFLICT (email) DO NOTHING",
+                new { id, email, hash, displayName, now = Now() }, transaction);
+            return inserted == 0
+                ? throw new ApiException(409, "EmailAddressNotAvailable", "An account with this e-mail address exists already.")
+                : await tokens.IssueAsync(connection, transaction, TokenKind.Session, id);
+        }, cancellation);
         logger.LogInformation("Registered account {AccountId} with an e-mail address", id);
-        return await StartSessionAsync(id, true, "register", cancellation);
+        return Started(id, true, "register", ticket);
     }
 
     /// <summary>Sends a link that lets the owner of an e-mail account set a new password.</summary>
@@ -191,14 +191,14 @@ public sealed class AccountService(
 
     public void Dispose() => displayNames.Dispose();
 
-    private async Task<(string Id, bool Created)> FindOrCreateAsync(string column, string value, bool create, CancellationToken cancellation)
+    private async Task<LoginResponse> FindOrCreateSessionAsync(string column, string value, bool create, string kind, CancellationToken cancellation)
     {
         // The column name comes from this class only, never from a request.
         var find = $"SELECT id FROM accounts WHERE {column} = @value";
         var existing = await database.ReadAsync(connection => connection.QuerySingleOrDefaultAsync<string>(find, new { value }), cancellation);
         if (existing is not null)
         {
-            return (existing, false);
+            return await StartSessionAsync(existing, false, kind, cancellation);
         }
 
         if (!create)
@@ -207,20 +207,24 @@ public sealed class AccountService(
         }
 
         var id = NewAccountId();
-        return await database.WriteAsync(async (connection, transaction) =>
+        // A new account and its first session are one write; a login that lost the race to create
+        // the same account gets a session of the account the winner made.
+        var (accountId, created, ticket) = await database.WriteAsync(async (connection, transaction) =>
         {
             var inserted = await connection.ExecuteAsync(
                 $"INSERT INTO accounts (id, {column}, created_at) VALUES (@id, @value, @now) ON CONFLICT ({column}) DO NOTHING",
                 new { id, value, now = Now() }, transaction);
-            return inserted == 1
-                ? (id, true)
-                : (await connection.QuerySingleAsync<string>(find, new { value }, transaction), false);
+            var owner = inserted == 1 ? id : await connection.QuerySingleAsync<string>(find, new { value }, transaction);
+            return (owner, inserted == 1, await tokens.IssueAsync(connection, transaction, TokenKind.Session, owner));
         }, cancellation);
+        return Started(accountId, created, kind, ticket);
     }
 
-    private async Task<LoginResponse> StartSessionAsync(string accountId, bool created, string kind, CancellationToken cancellation)
+    private async Task<LoginResponse> StartSessionAsync(string accountId, bool created, string kind, CancellationToken cancellation) =>
+        Started(accountId, created, kind, await tokens.IssueAsync(TokenKind.Session, accountId, cancellation));
+
+    private LoginResponse Started(string accountId, bool created, string kind, IssuedToken ticket)
     {
-        var ticket = await tokens.IssueAsync(TokenKind.Session, accountId, cancellation);
         metrics.LoggedIn(kind);
         logger.LogInformation("Player {PlayerId} logged in ({LoginKind})", accountId, kind);
         return new LoginResponse(accountId, ticket.Value, ticket.ExpiresAt, created);

@@ -66,17 +66,13 @@ public sealed class Leaderboard(string statistic)
             var position = ranking.Rank(own);
             var total = ranked ? ranking.Count : ranking.Count + 1;
             var start = Math.Clamp(position - (count - 1) / 2, 0, Math.Max(0, total - count));
+            // Places after an unranked player's own are one ahead of the ranked keys they show.
+            var keys = ranking.Range(!ranked && start > position ? start - 1 : start, count);
             var rows = new List<(int Position, LeaderboardKey Key)>(count);
+            var next = 0;
             for (var place = start; place < total && rows.Count < count; place++)
             {
-                if (!ranked && place == position)
-                {
-                    rows.Add((place, own));
-                    continue;
-                }
-
-                var index = !ranked && place > position ? place - 1 : place;
-                rows.Add((place, ranking.ElementAt(index)));
+                rows.Add((place, !ranked && place == position ? own : keys[next++]));
             }
 
             return (ranking.Count, rows);

@@ -22,15 +22,17 @@ public sealed class LeaderboardRegistry(
     // that a seeding interrupted part way keeps most of what it wrote.
     private const int SeedBatch = 10_000;
 
-    // Rows are read again from this long before the newest change seen, which covers clocks of
-    // different nodes that disagree and transactions that commit a little after they stamped a row.
-    // Reading a row twice is harmless: its version is applied once.
+    // Rows are read again from this long before the newest change seen, or before the last refresh
+    // began when that is later, which covers clocks of different nodes that disagree and
+    // transactions that commit a little after they stamped a row. Reading a row twice is harmless:
+    // its version is applied once. The later of the two bounds the rows read again to the last
+    // interval's, even when the newest change is a bulk of rows stamped alike (a seeding) long ago.
     private static readonly long RefreshOverlapMilliseconds = (long)TimeSpan.FromSeconds(10).TotalMilliseconds;
 
     private readonly Dictionary<string, Leaderboard> boards =
         backend.Value.KnownStatistics.ToDictionary(name => name, name => new Leaderboard(name), StringComparer.Ordinal);
 
-    private readonly Dictionary<string, long> newestChange = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> readFrom = new(StringComparer.Ordinal);
     private readonly SemaphoreSlim refreshing = new(1, 1);
 
     public IEnumerable<Leaderboard> All => boards.Values;
@@ -61,8 +63,9 @@ public sealed class LeaderboardRegistry(
         {
             foreach (var board in boards.Values)
             {
-                var since = newestChange.TryGetValue(board.Statistic, out var seen) ? seen - RefreshOverlapMilliseconds : long.MinValue;
-                var newest = seen;
+                var since = readFrom.GetValueOrDefault(board.Statistic, long.MinValue);
+                var started = time.GetUtcNow().ToUnixTimeMilliseconds();
+                var newest = long.MinValue;
                 await using var connection = await database.OpenAsync(cancellation);
                 var rows = connection.QueryUnbufferedAsync<StatisticRow>(
                     "SELECT account_id AS AccountId, value AS Value, version AS Version, changed_at AS ChangedAt FROM statistics WHERE name = @name AND changed_at >= @since",
@@ -73,7 +76,7 @@ public sealed class LeaderboardRegistry(
                     newest = Math.Max(newest, row.ChangedAt);
                 }
 
-                newestChange[board.Statistic] = newest;
+                readFrom[board.Statistic] = Math.Max(newest, started) - RefreshOverlapMilliseconds;
             }
         }
         finally

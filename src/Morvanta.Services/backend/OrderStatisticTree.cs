@@ -1,10 +1,10 @@
 namespace Morvanta.Services.Backend;
 
 /// <summary>
-/// A set of keys in sorted order that answers "how many keys come before this one" and "which key is
-/// at place n" in O(log n): a treap whose nodes count their subtree. Nodes live in arrays rather
-/// than objects, so a million players cost a few arrays instead of a million allocations. Not thread
-/// safe; the owner serialises access.
+/// A set of keys in sorted order that answers "how many keys come before this one" in O(log n) and
+/// "which keys are at places n to n + k" in O(log n + k): a treap whose nodes count their subtree.
+/// Nodes live in arrays rather than objects, so a million players cost a few arrays instead of a
+/// million allocations. Not thread safe; the owner serialises access.
 /// </summary>
 public sealed class OrderStatisticTree<TKey>(IComparer<TKey> comparer)
 {
@@ -56,25 +56,36 @@ public sealed class OrderStatisticTree<TKey>(IComparer<TKey> comparer)
         return rank;
     }
 
-    /// <summary>The key at the given place, counting from 0.</summary>
-    public TKey ElementAt(int index)
+    /// <summary>
+    /// Up to count keys in order from the given place: one descent to the first key, then a walk
+    /// to each next one, so a page costs O(log n + count) rather than a descent per key.
+    /// </summary>
+    public List<TKey> Range(int start, int count)
     {
-        if (index < 0 || index >= Count)
+        start = Math.Max(0, start);
+        var result = new List<TKey>(Math.Max(0, Math.Min(count, Count - start)));
+        if (result.Capacity == 0)
         {
-            throw new ArgumentOutOfRangeException(nameof(index));
+            return result;
         }
 
+        // The nodes still to visit, nearest first: each node the descent left by its left child,
+        // and the first key's own node.
+        var pending = new Stack<int>();
         var node = root;
+        var index = start;
         while (true)
         {
             var before = size[left[node]];
             if (index < before)
             {
+                pending.Push(node);
                 node = left[node];
             }
             else if (index == before)
             {
-                return keys[node];
+                pending.Push(node);
+                break;
             }
             else
             {
@@ -82,15 +93,15 @@ public sealed class OrderStatisticTree<TKey>(IComparer<TKey> comparer)
                 node = right[node];
             }
         }
-    }
 
-    /// <summary>Up to count keys in order from the given place.</summary>
-    public List<TKey> Range(int start, int count)
-    {
-        var result = new List<TKey>(Math.Max(0, Math.Min(count, Count - start)));
-        for (var index = Math.Max(0, start); index < Count && result.Count < count; index++)
+        while (result.Count < count && pending.Count > 0)
         {
-            result.Add(ElementAt(index));
+            var next = pending.Pop();
+            result.Add(keys[next]);
+            for (var child = right[next]; child != 0; child = left[child])
+            {
+                pending.Push(child);
+            }
         }
 
         return result;

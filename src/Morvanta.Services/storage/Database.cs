@@ -6,13 +6,14 @@ namespace Morvanta.Services.Storage;
 
 /// <summary>
 /// Opens connections to the configured engine and runs units of work in transactions. SQLite allows
-/// one writer at a time; writes from this process queue on a semaphore instead of spinning on the
-/// file lock, which keeps write throughput steady under load. Readers never wait (WAL).
+/// one writer at a time; writes from this process queue for <see cref="SqliteGroupCommit"/> instead
+/// of spinning on the file lock, and the ones waiting together share one commit. Readers never wait
+/// (WAL). PostgreSQL runs each unit in a transaction of its own on a pooled connection.
 /// </summary>
 public sealed class Database : IAsyncDisposable
 {
     private readonly string connectionString;
-    private readonly SemaphoreSlim sqliteWriter = new(1, 1);
+    private readonly SqliteGroupCommit? sqliteWriter;
     private readonly NpgsqlDataSource? postgres;
 
     public Database(StorageEngine engine, string connectionString)
@@ -22,6 +23,10 @@ public sealed class Database : IAsyncDisposable
         if (engine == StorageEngine.Postgres)
         {
             postgres = NpgsqlDataSource.Create(connectionString);
+        }
+        else
+        {
+            sqliteWriter = new SqliteGroupCommit(OpenAsync);
         }
     }
 
@@ -80,39 +85,30 @@ public sealed class Database : IAsyncDisposable
 
     /// <summary>
     /// Runs a unit of work in one transaction. The work returns whether to commit; on false or an
-    /// exception nothing of it is kept.
+    /// exception nothing of it is kept. The answer comes once the work is committed, never before.
+    /// On SQLite the unit may share its transaction with other units (each in a savepoint of its
+    /// own, run one after another), so the work must not wait for another write.
     /// </summary>
     public async Task<T> WriteOrRollBackAsync<T>(Func<DbConnection, DbTransaction, Task<(bool Commit, T Result)>> work, CancellationToken cancellation = default)
     {
-        var locked = Engine == StorageEngine.Sqlite;
-        if (locked)
+        if (sqliteWriter is not null)
         {
-            await sqliteWriter.WaitAsync(cancellation);
+            return await sqliteWriter.RunAsync(work, cancellation);
         }
 
-        try
+        await using var connection = await OpenAsync(cancellation);
+        await using var transaction = await connection.BeginTransactionAsync(cancellation);
+        var (commit, result) = await work(connection, transaction);
+        if (commit)
         {
-            await using var connection = await OpenAsync(cancellation);
-            await using var transaction = await connection.BeginTransactionAsync(cancellation);
-            var (commit, result) = await work(connection, transaction);
-            if (commit)
-            {
-                await transaction.CommitAsync(cancellation);
-            }
-            else
-            {
-                await transaction.RollbackAsync(cancellation);
-            }
+            await transaction.CommitAsync(cancellation);
+        }
+        else
+        {
+            await transaction.RollbackAsync(cancellation);
+        }
 
-            return result;
-        }
-        finally
-        {
-            if (locked)
-            {
-                sqliteWriter.Release();
-            }
-        }
+        return result;
     }
 
     /// <summary>A write whose work always commits.</summary>
@@ -126,6 +122,9 @@ public sealed class Database : IAsyncDisposable
             await postgres.DisposeAsync();
         }
 
-        sqliteWriter.Dispose();
+        if (sqliteWriter is not null)
+        {
+            await sqliteWriter.DisposeAsync();
+        }
     }
 }

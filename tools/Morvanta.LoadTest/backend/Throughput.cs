@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Morvanta.LoadTest;
+namespace Morvanta.LoadTest.Backend;
 
 /// <summary>Runs one operation from many workers for a while and counts completions and failures.</summary>
 public sealed class Throughput(int workers, TimeSpan duration)
