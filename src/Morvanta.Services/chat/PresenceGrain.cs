@@ -108,26 +108,27 @@ public sealed class PresenceGrain(
     /// <summary>
     /// The connections of a node that died ended without their hub telling the presence. The users
     /// this one watches are asked again too: one whose presence died with a node comes back from its
-    /// record, finds its connections gone and tells its watchers it is offline.
+    /// record, finds its connections gone and tells its watchers it is offline. A call that meets a
+    /// node not yet declared dead fails the round; the change counts as seen only once a round
+    /// went through, so the next round, a second later, tries again.
     /// </summary>
     private async Task WatchNodesAsync()
     {
-        if (nodes.Version == watchedVersion)
+        var version = nodes.Version;
+        if (version == watchedVersion)
             return;
+        var gone = Connections.Where(connection => nodes.IsDead(connection.Value)).Select(connection => connection.Key).ToList();
+        foreach (var connectionId in gone)
+            Connections.Remove(connectionId);
+        if (gone.Count > 0)
+            await EndConnectionsAsync();
         // The first look, just after activation, only checks this presence's own connections.
-        var clusterChanged = watchedVersion != MembershipVersion.MinValue;
-        watchedVersion = nodes.Version;
-        if (clusterChanged)
+        if (watchedVersion != MembershipVersion.MinValue)
         {
             foreach (var userId in Watching)
                 await grains.GetGrain<IPresenceGrain>(userId).AddWatcher(UserId);
         }
-        var gone = Connections.Where(connection => nodes.IsDead(connection.Value)).Select(connection => connection.Key).ToList();
-        if (gone.Count == 0)
-            return;
-        foreach (var connectionId in gone)
-            Connections.Remove(connectionId);
-        await EndConnectionsAsync();
+        watchedVersion = version;
     }
 
     private async Task ChangeStatusAsync(int newStatus)
