@@ -22,6 +22,12 @@ public sealed class PresenceGrain(
     /// <summary>How often the presence looks whether a node holding one of its connections has died.</summary>
     private static readonly TimeSpan NodeWatchInterval = TimeSpan.FromSeconds(1);
 
+    /// <summary>
+    /// How long a round waits for one user it asks again: a call sent to a node just killed may go
+    /// unanswered until the silos' own response timeout, and the presence takes no other call meanwhile.
+    /// </summary>
+    private static readonly TimeSpan AskAgainPatience = TimeSpan.FromSeconds(5);
+
     private MembershipVersion watchedVersion = MembershipVersion.MinValue;
 
     private Dictionary<string, string> Connections => stored.State.Connections;
@@ -109,8 +115,8 @@ public sealed class PresenceGrain(
     /// The connections of a node that died ended without their hub telling the presence. The users
     /// this one watches are asked again too: one whose presence died with a node comes back from its
     /// record, finds its connections gone and tells its watchers it is offline. A call that meets a
-    /// node not yet declared dead fails the round; the change counts as seen only once a round
-    /// went through, so the next round, a second later, tries again.
+    /// node not yet declared dead, or waits on it too long, fails the round; the change counts as
+    /// seen only once a round went through, so the next round, a second later, tries again.
     /// </summary>
     private async Task WatchNodesAsync()
     {
@@ -126,7 +132,7 @@ public sealed class PresenceGrain(
         if (watchedVersion != MembershipVersion.MinValue)
         {
             foreach (var userId in Watching)
-                await grains.GetGrain<IPresenceGrain>(userId).AddWatcher(UserId);
+                await grains.GetGrain<IPresenceGrain>(userId).AddWatcher(UserId).WaitAsync(AskAgainPatience);
         }
         watchedVersion = version;
     }

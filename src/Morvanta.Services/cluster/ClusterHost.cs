@@ -12,9 +12,9 @@ using StackExchange.Redis;
 namespace Morvanta.Services.Cluster;
 
 /// <summary>
-/// The one place where a single node and a node of a cluster differ: how the silo finds its peers,
-/// where grains keep the state that must outlive their node, and how SignalR reaches connections held
-/// by other nodes. The game's grains and hubs are the same in both.
+/// The one place where a single node and a node of a cluster differ: how the silo finds its peers and
+/// its grains, where grains keep the state that must outlive their node, and how SignalR reaches
+/// connections held by other nodes. The game's grains and hubs are the same in both.
 /// </summary>
 public static class ClusterHost
 {
@@ -55,7 +55,12 @@ public static class ClusterHost
             .Configure<ClusterMembershipOptions>(options => (options.ProbeTimeout, options.NumMissedProbesLimit) = (ProbeTimeout, MissedProbesLimit))
             .UseRedisClustering(options => options.ConfigurationOptions = redis.Clone())
             .ConfigureEndpoints(IPAddress.Parse(settings.AdvertisedAddress), siloPort, gatewayPort: 0, listenOnAnyHostAddress: true)
-            .AddRedisGrainStorage(GrainStorage, options => options.ConfigurationOptions = redis.Clone());
+            .AddRedisGrainStorage(GrainStorage, options => options.ConfigurationOptions = redis.Clone())
+            // With the directory spread over the silos, a silo that dies takes its share of the
+            // directory along, and the live silos deactivate every grain registered there: a player's
+            // presence or a room that lived on a node still up would stop without a word. In Redis
+            // the directory outlives any node.
+            .UseRedisGrainDirectoryAsDefault(options => options.ConfigurationOptions = redis.Clone());
     }
 
     /// <summary>Takes the player's address from the trusted gateways' X-Forwarded-For; with none configured, requests are taken as they come.</summary>
