@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Morvanta.Match;
 using Morvanta.Platform.Engine;
 using Morvanta.Rules;
@@ -12,8 +13,11 @@ namespace Morvanta.EndToEnd.Tests;
 /// </summary>
 public class HostileRoomEventTests
 {
-    /// <summary>Frames between two events of the hostile round: well within the rate the service allows a connection.</summary>
-    private const int FramesPerHostileEvent = 20;
+    /// <summary>
+    /// Real time between two events of the hostile round: ten a second, with the client's own play
+    /// and its answers well within the rate the service allows a connection however fast the frames run.
+    /// </summary>
+    private static readonly TimeSpan HostileEventInterval = TimeSpan.FromMilliseconds(100);
 
     [Fact]
     public async Task TwoHonestClientsPlayOnToTheSameEndWhileAThirdSendsHostileEventsOfEveryCode()
@@ -47,10 +51,13 @@ public class HostileRoomEventTests
         group.WaitFor(() => flows.Take(2).All(f => f.AllPlayersReady), "the match did not start on the honest clients");
 
         var hostile = new HostileSeat(cy, logs.Paths[2], ann, bob);
-        var frame = 0;
+        var lastRound = Stopwatch.StartNew();
         group.WaitFor(() =>
         {
-            hostile.Step(frame++ % FramesPerHostileEvent == 0);
+            var roundDue = lastRound.Elapsed >= HostileEventInterval;
+            if (roundDue)
+                lastRound.Restart();
+            hostile.Step(roundDue);
             return digests.All(d => d is not null);
         }, "the match did not reach its result on every client", gameSeconds: 600,
             state: () => $"; turns {string.Join(", ", flows.Select(f => f.currentPlayerIndex))}" + logs.Divergence(12));
