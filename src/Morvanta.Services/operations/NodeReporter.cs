@@ -14,6 +14,7 @@ public sealed class NodeReporter(
     IGrainFactory grains,
     ILocalSiloDetails silo,
     TimeProvider time,
+    IHostApplicationLifetime lifetime,
     ILogger<NodeReporter> logger) : BackgroundService
 {
     public const double IntervalSeconds = 5;
@@ -28,6 +29,8 @@ public sealed class NodeReporter(
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
+        // The board is a grain: before the silo has joined the cluster no node could take it.
+        await StartedAsync(stoppingToken);
         var board = grains.GetGrain<IOperationsBoardGrain>(OperationsBoardGrain.Key);
         var last = NodeTotals.Read(metrics, time.GetUtcNow());
         lastMinute.Enqueue(last);
@@ -49,6 +52,14 @@ public sealed class NodeReporter(
             lastMinute.Enqueue(now);
         }
         while (await ticks.WaitForNextTickAsync(stoppingToken));
+    }
+
+    /// <summary>Completes once every hosted service, the silo among them, has started.</summary>
+    private Task StartedAsync(CancellationToken stoppingToken)
+    {
+        var started = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        lifetime.ApplicationStarted.Register(() => started.TrySetResult());
+        return started.Task.WaitAsync(stoppingToken);
     }
 
     private NodeFigures Figures(NodeTotals last, NodeTotals now)
