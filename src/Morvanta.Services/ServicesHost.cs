@@ -8,6 +8,7 @@ using Morvanta.Services.Cluster;
 using Morvanta.Services.Hosting;
 using Morvanta.Services.Operations;
 using Morvanta.Services.Rooms;
+using Morvanta.Services.Rooms.Sockets;
 
 namespace Morvanta.Services;
 
@@ -61,6 +62,8 @@ public static class ServicesHost
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = dataDirectory });
         builder.Configuration["Storage:DataDirectory"] = dataDirectory;
         builder.WebHost.UseUrls("http://127.0.0.1:0");
+        // The game's own clients reach embedded services on loopback, where the room socket is theirs too.
+        builder.Configuration[RoomSocketSettings.PortSetting] ??= "0";
         builder.AddMorvantaServices();
         configure(builder);
         var app = builder.Build();

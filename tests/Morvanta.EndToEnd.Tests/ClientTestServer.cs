@@ -1,5 +1,7 @@
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.Extensions.DependencyInjection;
 using Morvanta.Services;
+using Morvanta.Services.Rooms.Sockets;
 
 namespace Morvanta.EndToEnd.Tests;
 
@@ -24,6 +26,9 @@ public sealed class ClientTestServer : IAsyncDisposable
     public string DataDirectory { get; }
 
     public Uri BaseAddress { get; private set; } = new("http://127.0.0.1:0/");
+
+    /// <summary>The port of the services' room socket.</summary>
+    public int? RoomSocketPort => running?.Services.GetRequiredService<RoomSocketServer>().Port;
 
     public string OutboxDirectory => Path.Combine(DataDirectory, "outbox");
 

@@ -19,7 +19,7 @@ public class ConnectionCutTests
     public async Task ACutWithinTheDropTimeoutIsResumedAndALongerOneDropsThePlayer(int cutSeconds, bool resumes)
     {
         await using var server = await ClientTestServer.StartAsync();
-        await using var relay = new RoomCutProxy(server.BaseAddress);
+        await using var relay = new RoomCutProxy(server.BaseAddress, server.RoomSocketPort);
         using var logs = new MatchLogFiles(2);
         var group = ClientGroup.Of(
             new HeadlessGameClient(server.BaseAddress, configure: o => o with { Autoplay = true, Speed = 5, MatchLogPath = logs.Next() }),

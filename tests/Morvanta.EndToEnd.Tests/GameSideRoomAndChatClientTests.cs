@@ -21,7 +21,7 @@ public class GameSideRoomAndChatClientTests
             var inLobby = false;
             player.Rooms.JoinedLobby += () => inLobby = true;
             player.Rooms.ConnectedToMaster += () => player.Rooms.JoinLobby();
-            player.Rooms.Connect(server.BaseAddress, player.Token);
+            player.Rooms.Connect(server.BaseAddress, player.Token, player.Ticket.SocketPort);
             main.RunUntil(() => inLobby);
         }
         Assert.Equal(ann.Id, ann.Rooms.NickName);

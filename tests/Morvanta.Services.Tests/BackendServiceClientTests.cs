@@ -1,5 +1,6 @@
 using Microsoft.Extensions.DependencyInjection;
 using Morvanta.Contracts.Backend;
+using Morvanta.Platform;
 using Morvanta.Platform.Backend;
 using Morvanta.Platform.Services;
 using Morvanta.Services.Auth;
@@ -30,7 +31,7 @@ public class BackendServiceClientTests
         main.Complete<bool>((ok, fail) => backend.AddFriend(friend.PlayerId, () => ok(true), fail));
         var friends = main.Complete<IReadOnlyList<FriendInfo>>((ok, fail) => backend.GetFriendsList(true, ok, fail));
         main.Complete<bool>((ok, fail) => backend.RemoveFriend(friend.PlayerId, () => ok(true), fail));
-        var token = main.Complete<string>((ok, fail) => backend.GetRoomServiceToken("room-app", ok, fail));
+        var ticket = main.Complete<RoomServiceTicket>((ok, fail) => backend.GetRoomServiceToken("room-app", ok, fail));
 
         Assert.True(login.NewlyCreated);
         Assert.Equal(login.PlayerId, backend.PlayerId);
@@ -39,7 +40,7 @@ public class BackendServiceClientTests
         Assert.Equal(new LeaderboardEntry(0, login.PlayerId, login.PlayerId, 5000), Assert.Single(top));
         Assert.Equal(new LeaderboardEntry(0, login.PlayerId, login.PlayerId, 5000), Assert.Single(mine));
         Assert.Equal(friend.PlayerId, Assert.Single(friends).PlayerId);
-        Assert.Equal(login.PlayerId, await server.Services.GetRequiredService<IRoomTokenValidator>().ValidateRoomTokenAsync(token));
+        Assert.Equal(login.PlayerId, await server.Services.GetRequiredService<IRoomTokenValidator>().ValidateRoomTokenAsync(ticket.Token));
     }
 
     [Fact]

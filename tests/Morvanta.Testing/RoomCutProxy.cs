@@ -8,27 +8,45 @@ namespace Morvanta.Testing;
 /// A TCP relay in front of the services that can cut a client's room-service connections as a
 /// network would: every open connection to the room hub is reset at once, and new ones are reset as
 /// soon as they say where they go, for as long as the cut lasts. Everything else (the backend, the
-/// chat service) passes untouched.
+/// chat service) passes untouched. With the services' room socket port the relay also carries the
+/// room socket, every connection of which is a room connection: the backend names the socket by its
+/// port on the host the client reached, so the relay listens on a loopback address of its own
+/// (127.0.0.2, which Linux routes to the loopback device like 127.0.0.1) with the services' port
+/// number.
 /// </summary>
 public sealed class RoomCutProxy : IAsyncDisposable
 {
     /// <summary>Requests to the room hub begin with this path; the negotiation, the socket and the fallbacks alike.</summary>
     private static readonly byte[] RoomHubRequest = Encoding.ASCII.GetBytes(" /rooms");
 
-    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    private static readonly IPAddress OwnLoopback = IPAddress.Parse("127.0.0.2");
+
+    private readonly TcpListener listener;
+    private readonly TcpListener? socketListener;
     private readonly IPEndPoint upstream;
+    private readonly IPEndPoint? upstreamSocket;
     private readonly CancellationTokenSource stopping = new();
     private readonly Lock gate = new();
     private readonly List<(Socket Client, Socket Server)> roomConnections = [];
     private DateTime cutUntil = DateTime.MinValue;
     private readonly Task accepting;
+    private readonly Task acceptingSocket;
 
-    public RoomCutProxy(Uri services)
+    public RoomCutProxy(Uri services, int? roomSocketPort = null)
     {
         upstream = new IPEndPoint(IPAddress.Parse(services.Host), services.Port);
+        var own = roomSocketPort is null ? IPAddress.Loopback : OwnLoopback;
+        listener = new TcpListener(own, 0);
         listener.Start();
-        Address = new Uri($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/");
-        accepting = AcceptAsync();
+        Address = new Uri($"http://{own}:{((IPEndPoint)listener.LocalEndpoint).Port}/");
+        accepting = AcceptAsync(listener, upstream, everyConnectionToRooms: false);
+        if (roomSocketPort is { } port)
+        {
+            upstreamSocket = new IPEndPoint(upstream.Address, port);
+            socketListener = new TcpListener(own, port);
+            socketListener.Start();
+        }
+        acceptingSocket = socketListener is null ? Task.CompletedTask : AcceptAsync(socketListener, upstreamSocket!, everyConnectionToRooms: true);
     }
 
     /// <summary>Where a client connects instead of the services.</summary>
@@ -55,9 +73,10 @@ public sealed class RoomCutProxy : IAsyncDisposable
     {
         await stopping.CancelAsync();
         listener.Stop();
+        socketListener?.Stop();
         try
         {
-            await accepting;
+            await Task.WhenAll(accepting, acceptingSocket);
         }
         catch (OperationCanceledException)
         {
@@ -72,7 +91,7 @@ public sealed class RoomCutProxy : IAsyncDisposable
         stopping.Dispose();
     }
 
-    private async Task AcceptAsync()
+    private async Task AcceptAsync(TcpListener listener, IPEndPoint upstream, bool everyConnectionToRooms)
     {
         while (!stopping.IsCancellationRequested)
         {
@@ -85,11 +104,11 @@ public sealed class RoomCutProxy : IAsyncDisposable
             {
                 return;
             }
-            _ = RelayAsync(client);
+            _ = RelayAsync(client, upstream, everyConnectionToRooms);
         }
     }
 
-    private async Task RelayAsync(Socket client)
+    private async Task RelayAsync(Socket client, IPEndPoint upstream, bool toRoomSocket)
     {
         using var server = new Socket(SocketType.Stream, ProtocolType.Tcp);
         using (client)
@@ -100,7 +119,7 @@ public sealed class RoomCutProxy : IAsyncDisposable
                 var length = await client.ReceiveAsync(first, stopping.Token);
                 if (length == 0)
                     return;
-                var toRooms = first.AsSpan(0, length).IndexOf(RoomHubRequest) >= 0;
+                var toRooms = toRoomSocket || first.AsSpan(0, length).IndexOf(RoomHubRequest) >= 0;
                 lock (gate)
                 {
                     if (toRooms && DateTime.UtcNow < cutUntil)

@@ -1,13 +1,16 @@
+using System.Net;
 using Microsoft.Extensions.Options;
 using Morvanta.Contracts.Backend;
 using Morvanta.Services.Auth;
+using Morvanta.Services.Rooms.Sockets;
 
 namespace Morvanta.Services.Backend;
 
 /// <summary>Issues the token with which a logged-in player connects to the room and chat services.</summary>
-public sealed class RoomTokenIssuer(TokenStore tokens, IOptions<BackendOptions> options)
+public sealed class RoomTokenIssuer(TokenStore tokens, IOptions<BackendOptions> options, RoomSocketServer socket)
 {
-    public async Task<RoomTokenResponse> IssueAsync(string accountId, RoomTokenRequest request, CancellationToken cancellation)
+    /// <summary>A token for the account; <paramref name="localAddress"/> is where the request arrived, which decides whether the room socket is offered.</summary>
+    public async Task<RoomTokenResponse> IssueAsync(string accountId, RoomTokenRequest request, IPAddress? localAddress, CancellationToken cancellation)
     {
         var appId = request.AppId.Trim();
         if (appId.Length is 0 or > 64)
@@ -22,6 +25,6 @@ public sealed class RoomTokenIssuer(TokenStore tokens, IOptions<BackendOptions> 
         }
 
         var token = await tokens.IssueAsync(TokenKind.Room, accountId, cancellation);
-        return new RoomTokenResponse(token.Value, token.ExpiresAt);
+        return new RoomTokenResponse(token.Value, token.ExpiresAt, socket.PortReachedAt(localAddress));
     }
 }

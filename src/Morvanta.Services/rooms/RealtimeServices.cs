@@ -11,6 +11,7 @@ using Microsoft.Extensions.Options;
 using Morvanta.Contracts;
 using Morvanta.Services.Chat;
 using Morvanta.Services.Cluster;
+using Morvanta.Services.Rooms.Sockets;
 
 namespace Morvanta.Services.Rooms;
 
@@ -47,6 +48,12 @@ public static class RealtimeServices
             .AddMorvantaBackplane(builder.Configuration);
         builder.Services.AddOptions<HubOptions<RoomHub>>().Configure<RoomLimits>(DropSilentClients);
         builder.Services.AddOptions<HubOptions<ChatHub>>().Configure<RoomLimits>(DropSilentClients);
+        builder.Services.Configure<RoomSocketSettings>(builder.Configuration.GetSection(RoomSocketSettings.Section));
+        // A cluster's players come through its gateway, which passes HTTP only: its nodes keep the socket off.
+        if (ClusterHost.Settings(builder.Configuration).IsCluster)
+            builder.Services.PostConfigure<RoomSocketSettings>(socket => socket.Port = null);
+        builder.Services.AddSingleton<RoomSocketServer>();
+        builder.Services.AddHostedService(services => services.GetRequiredService<RoomSocketServer>());
 
         var siloPort = builder.Configuration.GetValue<int?>(SiloPortSetting) ?? 0;
         builder.UseOrleans(silo => silo.UseMorvantaCluster(builder.Configuration, siloPort == 0 ? FreeLoopbackPort() : siloPort));

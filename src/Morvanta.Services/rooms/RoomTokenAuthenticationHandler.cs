@@ -24,8 +24,8 @@ public sealed class RoomTokenAuthenticationHandler(
     public const string SchemeName = "MorvantaRoomToken";
 
     private const string BearerPrefix = "Bearer ";
-    private const string MissingToken = "A room-service token is required.";
-    private const string RefusedToken = "The room-service token is unknown or expired.";
+    public const string MissingToken = "A room-service token is required.";
+    public const string RefusedToken = "The room-service token is unknown or expired.";
 
     protected override async Task<AuthenticateResult> HandleAuthenticateAsync()
     {
@@ -39,9 +39,12 @@ public sealed class RoomTokenAuthenticationHandler(
         var accountId = token.Length == 0 ? null : await validator.ValidateRoomTokenAsync(token, Context.RequestAborted);
         if (accountId is null)
             return AuthenticateResult.Fail(RefusedToken);
-        var identity = new ClaimsIdentity([new Claim(ClaimTypes.NameIdentifier, accountId)], SchemeName);
-        return AuthenticateResult.Success(new AuthenticationTicket(new ClaimsPrincipal(identity), SchemeName));
+        return AuthenticateResult.Success(new AuthenticationTicket(Principal(accountId), SchemeName));
     }
+
+    /// <summary>The user of a connection whose token named this account, whichever way it came.</summary>
+    public static ClaimsPrincipal Principal(string accountId) =>
+        new(new ClaimsIdentity([new Claim(ClaimTypes.NameIdentifier, accountId)], SchemeName));
 
     protected override async Task HandleChallengeAsync(AuthenticationProperties properties)
     {

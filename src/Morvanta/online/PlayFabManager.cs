@@ -165,12 +165,12 @@ public sealed class PlayFabManager : Component, IServiceManager
     /// <summary>Asks the backend for a room-service token, then connects the room and chat services and loads the record.</summary>
     public void GetPhotonToken()
     {
-        Services.Backend.GetRoomServiceToken(StaticStrings.PhotonAppID.Trim(), token =>
+        Services.Backend.GetRoomServiceToken(StaticStrings.PhotonAppID.Trim(), ticket =>
         {
             // The room service takes the token's account as this client's user id and nickname, so
             // every other client sees the backend id, as matchmaking expects.
-            Services.Rooms.Connect(Services.ServerAddress, token);
-            authToken = token;
+            Services.Rooms.Connect(Services.ServerAddress, ticket.Token, ticket.SocketPort);
+            authToken = ticket.Token;
             getPlayerDataRequest();
             connectToChat();
         }, OnPlayFabError);

@@ -59,5 +59,5 @@ public interface IBackendService
     void RemoveFriend(string friendPlayerId, Action onSuccess, Action<BackendError> onFailure);
 
     /// <summary>A token for the room and chat services, for the given room-service application id.</summary>
-    void GetRoomServiceToken(string applicationId, Action<string> onSuccess, Action<BackendError> onFailure);
+    void GetRoomServiceToken(string applicationId, Action<RoomServiceTicket> onSuccess, Action<BackendError> onFailure);
 }

@@ -33,8 +33,11 @@ public interface IRoomService
     /// <summary>How long the connection survives while the app is in the background (window minimised).</summary>
     TimeSpan BackgroundTimeout { get; set; }
 
-    /// <summary>Connects with the room-service token the backend issued; raises ConnectedToMaster or Disconnected.</summary>
-    void Connect(Uri serviceAddress, string roomToken);
+    /// <summary>
+    /// Connects with the room-service token the backend issued, over the room socket at
+    /// <paramref name="socketPort"/> of the service's host when given; raises ConnectedToMaster or Disconnected.
+    /// </summary>
+    void Connect(Uri serviceAddress, string roomToken, int? socketPort = null);
 
     void Disconnect();
 

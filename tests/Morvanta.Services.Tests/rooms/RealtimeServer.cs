@@ -1,5 +1,7 @@
+using System.Net;
 using Microsoft.Extensions.DependencyInjection;
 using Morvanta.Services.Auth;
+using Morvanta.Services.Rooms.Sockets;
 
 namespace Morvanta.Services.Tests.Rooms;
 
@@ -43,4 +45,7 @@ public sealed class RealtimeServer : IAsyncLifetime
 
     public Task<TestHubClient> ConnectAsync(string hubPath, string accountId) =>
         TestHubClient.ConnectAsync(new Uri(BaseAddress, hubPath), Tokens.Issue(accountId), accountId);
+
+    /// <summary>Where the services' room socket listens.</summary>
+    public EndPoint RoomSocket => new IPEndPoint(IPAddress.Loopback, Services.GetRequiredService<RoomSocketServer>().Port!.Value);
 }

@@ -24,6 +24,13 @@ public static class RoomClients
     public static async Task<TestHubClient> ReconnectPlayerAsync(this RealtimeServer server, string accountId) =>
         (await server.ConnectAsync(RoomHub.Path, accountId)).Record(AllNotifications);
 
+    /// <summary>A player of the room socket rather than of the WebSocket.</summary>
+    public static async Task<TestHubClient> ConnectSocketPlayerAsync(this RealtimeServer server, string name)
+    {
+        var accountId = RealtimeServer.NewAccount(name);
+        return (await TestHubClient.ConnectSocketAsync(server.RoomSocket, server.Tokens.Issue(accountId), accountId)).Record(AllNotifications);
+    }
+
     /// <summary>Room options whose every property is lobby-visible.</summary>
     public static RoomCreation Creation(int maxPlayers, params (string Key, RoomValue Value)[] properties) =>
         new(maxPlayers, true, true, properties.ToDictionary(p => p.Key, p => p.Value), properties.Select(p => p.Key).ToList());

@@ -1,7 +1,11 @@
 using System.Collections.Concurrent;
+using System.Net;
 using System.Text.Json;
 using System.Threading.Channels;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
+using Morvanta.Platform.Services.Sockets;
 
 namespace Morvanta.Services.Tests.Rooms;
 
@@ -25,11 +29,21 @@ public sealed class TestHubClient : IAsyncDisposable
 
     public string AccountId { get; }
 
-    public static async Task<TestHubClient> ConnectAsync(Uri hub, string token, string accountId)
+    public static Task<TestHubClient> ConnectAsync(Uri hub, string token, string accountId) =>
+        StartAsync(new HubConnectionBuilder().WithUrl(hub, options => options.AccessTokenProvider = () => Task.FromResult<string?>(token)), accountId);
+
+    /// <summary>A client of the room socket at <paramref name="socket"/>, as the game's own clients connect.</summary>
+    public static Task<TestHubClient> ConnectSocketAsync(EndPoint socket, string token, string accountId)
     {
-        var connection = new HubConnectionBuilder()
-            .WithUrl(hub, options => options.AccessTokenProvider = () => Task.FromResult<string?>(token))
-            .Build();
+        var builder = new HubConnectionBuilder();
+        builder.Services.AddSingleton<IConnectionFactory>(new RoomSocketConnectionFactory(token));
+        builder.Services.AddSingleton(socket);
+        return StartAsync(builder, accountId);
+    }
+
+    private static async Task<TestHubClient> StartAsync(IHubConnectionBuilder builder, string accountId)
+    {
+        var connection = builder.Build();
         connection.KeepAliveInterval = TimeSpan.FromMilliseconds(250);
         var client = new TestHubClient(connection, accountId);
         await connection.StartAsync();

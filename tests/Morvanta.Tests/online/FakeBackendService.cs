@@ -179,7 +179,7 @@ public sealed class FakeBackendService(IMainThreadDispatcher dispatcher) : IBack
                 onSuccess();
         });
 
-    public void GetRoomServiceToken(string applicationId, Action<string> onSuccess, Action<BackendError> onFailure) =>
+    public void GetRoomServiceToken(string applicationId, Action<RoomServiceTicket> onSuccess, Action<BackendError> onFailure) =>
         Answer("GetRoomServiceToken", () => onFailure(new BackendError("ConnectionFailed", "no room service here", 0)));
 
     private void Answer(string request, Action answer)

@@ -60,7 +60,7 @@ public sealed class FakeRoomService(IMainThreadDispatcher dispatcher, Func<float
     public event Action<byte, string>? EventRefused { add { } remove { } }
     public event Action<string, string>? OperationRefused { add { } remove { } }
 
-    public void Connect(Uri serviceAddress, string roomToken) => dispatcher.Post(() => ConnectedToMaster?.Invoke());
+    public void Connect(Uri serviceAddress, string roomToken, int? socketPort = null) => dispatcher.Post(() => ConnectedToMaster?.Invoke());
 
     public void Disconnect() => CurrentRoom = null;
 

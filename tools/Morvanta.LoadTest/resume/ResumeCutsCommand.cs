@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Morvanta.LoadTest.Leaderboard;
+using Morvanta.LoadTest.Rooms;
 using Morvanta.Online;
 using Morvanta.Rules;
 using Morvanta.Testing;
@@ -30,7 +31,11 @@ public static class ResumeCutsCommand
         var pause = TimeSpan.FromMilliseconds(options.Number("frame-ms", 2));
         var limit = TimeSpan.FromMinutes(3) * matches;
 
-        await using var relay = new RoomCutProxy(server);
+        // The relay carries the room socket too when the server has one; a guest's ticket names it.
+        int? socketPort;
+        using (var tokens = new RoomsBackendTokens(server))
+            socketPort = (await tokens.IssueAsync("resume-cuts-" + Guid.NewGuid().ToString("N")[..8])).SocketPort;
+        await using var relay = new RoomCutProxy(server, socketPort);
         // Two clients that search a moment apart sometimes each make a room and get a bot; such
         // matches are played out but not counted, and more are played until enough met.
         var series = new OnlineSeries(MyGameMode.Classic, MyGameType.TwoPlayer, matches * 2);

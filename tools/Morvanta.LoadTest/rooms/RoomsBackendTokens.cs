@@ -14,7 +14,7 @@ public sealed class RoomsBackendTokens(Uri server) : IRoomsTokenSource, IDisposa
 
     private readonly HttpClient http = new() { BaseAddress = server, Timeout = TimeSpan.FromSeconds(60) };
 
-    public async Task<(string AccountId, string Token)> IssueAsync(string clientName)
+    public async Task<RoomsTicket> IssueAsync(string clientName)
     {
         using var login = await http.PostAsJsonAsync("/backend/login/custom-id", new { customId = clientName, createAccount = true });
         var session = await Read(login, "guest login");
@@ -22,7 +22,9 @@ public sealed class RoomsBackendTokens(Uri server) : IRoomsTokenSource, IDisposa
         using var request = new HttpRequestMessage(HttpMethod.Post, "/backend/room-token") { Content = JsonContent.Create(new { appId = RoomAppId }) };
         request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", session.GetProperty("sessionTicket").GetString());
         using var issued = await http.SendAsync(request);
-        return (playerId, (await Read(issued, "room token")).GetProperty("token").GetString()!);
+        var reply = await Read(issued, "room token");
+        int? socketPort = reply.TryGetProperty("socketPort", out var port) && port.ValueKind == JsonValueKind.Number ? port.GetInt32() : null;
+        return new RoomsTicket(playerId, reply.GetProperty("token").GetString()!, socketPort);
     }
 
     public void Dispose() => http.Dispose();

@@ -1,10 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Net;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
 using Morvanta.Contracts;
 using Morvanta.Contracts.Rooms;
+using Morvanta.Platform.Services.Sockets;
 using Morvanta.Services.Rooms;
 
 namespace Morvanta.LoadTest.Rooms;
@@ -62,16 +65,25 @@ public sealed class RoomsLoadClient : IAsyncDisposable
 
     public int ActorNumber { get; private set; }
 
-    public static async Task<RoomsLoadClient> ConnectAsync(Uri server, string clientName, IRoomsTokenSource tokens, bool json)
+    public static async Task<RoomsLoadClient> ConnectAsync(Uri server, string clientName, IRoomsTokenSource tokens, RoomsTransport transport)
     {
-        var (accountId, token) = await tokens.IssueAsync(clientName);
-        var builder = new HubConnectionBuilder()
-            .WithUrl(new Uri(server, RoomHub.Path), options =>
+        var (accountId, token, socketPort) = await tokens.IssueAsync(clientName);
+        var builder = new HubConnectionBuilder();
+        if (transport.Socket && socketPort is { } port)
+        {
+            builder.Services.AddSingleton<IConnectionFactory>(new RoomSocketConnectionFactory(token));
+            builder.Services.AddSingleton<EndPoint>(new DnsEndPoint(server.Host, port));
+        }
+        else
+        {
+            builder.WithUrl(new Uri(server, RoomHub.Path), options =>
             {
                 options.SkipNegotiation = true;
                 options.Transports = HttpTransportType.WebSockets;
                 options.AccessTokenProvider = () => Task.FromResult<string?>(token);
             });
+        }
+        var json = transport.Json;
         var connection = (json ? builder.AddJsonProtocol(wire => wire.PayloadSerializerOptions.ResolveContractsFirst()) : builder.AddMessagePackProtocol()).Build();
         connection.KeepAliveInterval = TimeSpan.FromSeconds(2);
         connection.ServerTimeout = TimeSpan.FromSeconds(60);

@@ -3,6 +3,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Morvanta.Services;
 using Morvanta.Services.Auth;
+using Morvanta.Services.Rooms.Sockets;
 
 namespace Morvanta.LoadTest.Rooms;
 
@@ -14,6 +15,7 @@ namespace Morvanta.LoadTest.Rooms;
 public static class RoomsLoadHost
 {
     public const string AddressLine = "listening: ";
+    public const string SocketLine = "room socket: ";
 
     public static async Task<int> RunAsync()
     {
@@ -23,6 +25,8 @@ public static class RoomsLoadHost
             builder.Logging.SetMinimumLevel(LogLevel.Warning);
             builder.Services.AddSingleton<IRoomTokenValidator, RoomsLoadTokens>();
         });
+        // The socket's line first: the address line tells the driver the server is ready.
+        Console.WriteLine(SocketLine + server.Services.GetRequiredService<RoomSocketServer>().Port);
         Console.WriteLine(AddressLine + server.BaseAddress);
         var interrupted = new TaskCompletionSource();
         void Interrupt(PosixSignalContext signal)

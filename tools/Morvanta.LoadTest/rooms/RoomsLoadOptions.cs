@@ -7,10 +7,11 @@ namespace Morvanta.LoadTest.Rooms;
 /// a second process, so that each side of the many connections has its own open-file limit.
 /// --flooders N makes the first player of each of the first N rooms send 4 KB events as fast as it
 /// can instead of one every two seconds. --json makes the load clients speak the hub's JSON protocol
-/// instead of the game's MessagePack. --server-pid names the process of a --server, whose CPU time and
+/// instead of the game's MessagePack; --websocket makes them use the hub's WebSocket address even when
+/// the server has a room socket. --server-pid names the process of a --server, whose CPU time and
 /// memory are then reported as for a server the tool started.
 /// </summary>
-public sealed record RoomsLoadOptions(Uri? Server, int Clients, int Seconds, bool Serve, int Flooders, bool Json, int? ServerProcessId)
+public sealed record RoomsLoadOptions(Uri? Server, int Clients, int Seconds, bool Serve, int Flooders, RoomsTransport Transport, int? ServerProcessId)
 {
     public const int PlayersPerRoom = 4;
 
@@ -22,6 +23,7 @@ public sealed record RoomsLoadOptions(Uri? Server, int Clients, int Seconds, boo
         var serve = false;
         var flooders = 0;
         var json = false;
+        var socket = true;
         int? serverProcessId = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -48,6 +50,9 @@ public sealed record RoomsLoadOptions(Uri? Server, int Clients, int Seconds, boo
                 case "--json":
                     json = true;
                     break;
+                case "--websocket":
+                    socket = false;
+                    break;
                 default:
                     throw new ArgumentException($"Unknown option {args[i]}.");
             }
@@ -58,7 +63,7 @@ public sealed record RoomsLoadOptions(Uri? Server, int Clients, int Seconds, boo
             throw new ArgumentException("--flooders is at most one a room.");
         if (serverProcessId is not null && server is null)
             throw new ArgumentException("--server-pid names the process of a --server.");
-        return new RoomsLoadOptions(server, clients, seconds, serve, flooders, json, serverProcessId);
+        return new RoomsLoadOptions(server, clients, seconds, serve, flooders, new RoomsTransport(json, socket), serverProcessId);
     }
 
     private static string Value(IReadOnlyList<string> args, int index) =>

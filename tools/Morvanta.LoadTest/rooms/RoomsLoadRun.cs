@@ -6,9 +6,9 @@ namespace Morvanta.LoadTest.Rooms;
 /// <summary>
 /// One load of the room service: clients in rooms of four, each raising an event every two seconds
 /// for a while, then a drain, then the figures of what arrived. The clients speak MessagePack, as
-/// the game does, or JSON with <paramref name="json"/>.
+/// the game does, or JSON, over the room socket when the server has one (<paramref name="transport"/>).
 /// </summary>
-public sealed class RoomsLoadRun(bool json)
+public sealed class RoomsLoadRun(RoomsTransport transport)
 {
     public static readonly TimeSpan EventInterval = TimeSpan.FromSeconds(2);
 
@@ -68,7 +68,7 @@ public sealed class RoomsLoadRun(bool json)
             {
                 if (stopped.IsCancellationRequested)
                     return;
-                connected[i] = await RoomsLoadClient.ConnectAsync(server, $"{runName}-{i}", tokens, json);
+                connected[i] = await RoomsLoadClient.ConnectAsync(server, $"{runName}-{i}", tokens, transport);
                 Interlocked.Increment(ref connectedSoFar);
             }
             catch (Exception exception) when (exception is not RoomsConnectionsStoppedException)

@@ -32,19 +32,19 @@ public static class RoomsLoadTest
         await using var ownServer = options.Server is null ? await RoomsServerProcess.StartAsync() : null;
         var server = options.Server ?? ownServer!.Address;
         using var backendTokens = options.Server is null ? null : new RoomsBackendTokens(options.Server);
-        IRoomsTokenSource tokens = backendTokens is null ? new RoomsLoadTokens() : backendTokens;
+        IRoomsTokenSource tokens = backendTokens is null ? new RoomsLoadTokens { SocketPort = ownServer!.SocketPort } : backendTokens;
         var runName = "load-" + Guid.NewGuid().ToString("N")[..8];
         var serverProcessId = ownServer?.ProcessId ?? options.ServerProcessId;
         var usage = serverProcessId is { } id ? new RoomsServerUsage(id) : null;
         try
         {
             var floor = await RoomsEchoFloor.MeasureAsync(LowLoadClients, RoomsLoadRun.EventInterval, LowLoadDuration);
-            var low = new RoomsLoadRun(options.Json);
+            var low = new RoomsLoadRun(options.Transport);
             await low.SeatAsync(server, tokens, LowLoadClients, runName + "-low");
             await low.PlayAsync(LowLoadDuration);
             await low.DisconnectAsync();
 
-            var full = new RoomsLoadRun(options.Json);
+            var full = new RoomsLoadRun(options.Transport);
             var idle = usage?.Sample();
             await full.SeatAsync(server, tokens, options.Clients, runName);
             int scrapes;

@@ -13,7 +13,10 @@ public sealed class RoomsLoadTokens : IRoomTokenValidator, IRoomsTokenSource
 
     public static string For(string accountId) => Prefix + accountId;
 
-    public Task<(string AccountId, string Token)> IssueAsync(string clientName) => Task.FromResult((clientName, For(clientName)));
+    /// <summary>The room socket of the server process these tokens are for.</summary>
+    public int? SocketPort { get; init; }
+
+    public Task<RoomsTicket> IssueAsync(string clientName) => Task.FromResult(new RoomsTicket(clientName, For(clientName), SocketPort));
 
     public Task<string?> ValidateRoomTokenAsync(string token, CancellationToken cancellation = default) =>
         Task.FromResult(token.StartsWith(Prefix, StringComparison.Ordinal) && token.Length > Prefix.Length ? token[Prefix.Length..] : null);

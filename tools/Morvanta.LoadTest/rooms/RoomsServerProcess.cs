@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Morvanta.LoadTest.Rooms;
 
@@ -7,13 +8,17 @@ public sealed class RoomsServerProcess : IAsyncDisposable
 {
     private readonly Process process;
 
-    private RoomsServerProcess(Process process, Uri address)
+    private RoomsServerProcess(Process process, Uri address, int? socketPort)
     {
         this.process = process;
         Address = address;
+        SocketPort = socketPort;
     }
 
     public Uri Address { get; }
+
+    /// <summary>The port of the server's room socket.</summary>
+    public int? SocketPort { get; }
 
     public int ProcessId => process.Id;
 
@@ -36,10 +41,13 @@ public sealed class RoomsServerProcess : IAsyncDisposable
             start.ArgumentList.Add(argument);
         start.Environment["RateLimits__Enabled"] = "false";
         var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the server process.");
+        int? socketPort = null;
         while (await process.StandardOutput.ReadLineAsync() is { } line)
         {
+            if (line.StartsWith(RoomsLoadHost.SocketLine, StringComparison.Ordinal))
+                socketPort = int.Parse(line[RoomsLoadHost.SocketLine.Length..], CultureInfo.InvariantCulture);
             if (line.StartsWith(RoomsLoadHost.AddressLine, StringComparison.Ordinal))
-                return new RoomsServerProcess(process, new Uri(line[RoomsLoadHost.AddressLine.Length..]));
+                return new RoomsServerProcess(process, new Uri(line[RoomsLoadHost.AddressLine.Length..]), socketPort);
         }
         throw new InvalidOperationException("The server process ended before it reported its address.");
     }

@@ -91,9 +91,13 @@ public sealed class BackendServiceClient : IBackendService, IDisposable
     public void RemoveFriend(string friendPlayerId, Action onSuccess, Action<BackendError> onFailure) =>
         Send(HttpMethod.Delete, "friends/" + Uri.EscapeDataString(friendPlayerId), null, authenticated: true, _ => true, _ => onSuccess(), onFailure);
 
-    public void GetRoomServiceToken(string applicationId, Action<string> onSuccess, Action<BackendError> onFailure) =>
+    public void GetRoomServiceToken(string applicationId, Action<RoomServiceTicket> onSuccess, Action<BackendError> onFailure) =>
         Send(HttpMethod.Post, "room-token", Body(new RoomTokenRequest(applicationId), Wire.RoomTokenRequest), authenticated: true,
-            reply => reply.Read(Wire.RoomTokenResponse).Token, onSuccess, onFailure);
+            reply =>
+            {
+                var issued = reply.Read(Wire.RoomTokenResponse);
+                return new RoomServiceTicket(issued.Token, issued.SocketPort);
+            }, onSuccess, onFailure);
 
     public void Dispose() => connection.Dispose();
 

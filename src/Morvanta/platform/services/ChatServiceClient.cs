@@ -39,7 +39,7 @@ public sealed class ChatServiceClient : IChatService
         connection?.Abandon();
         UserId = null;
         State = ChatConnectionState.Connecting;
-        var opened = new RoomServiceConnection(new Uri(serviceAddress, HubPath), roomToken, dispatcher, logger);
+        var opened = new RoomServiceConnection(new Uri(serviceAddress, HubPath), roomToken, null, dispatcher, logger);
         connection = opened;
         opened.On(ChatClientMethods.Connected, [typeof(string)], a => OnConnected((string)a[0]!));
         opened.On(ChatClientMethods.Subscribed, [typeof(List<string>)], a => Subscribed?.Invoke((List<string>)a[0]!));

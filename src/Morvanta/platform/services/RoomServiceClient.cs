@@ -26,6 +26,7 @@ public sealed class RoomServiceClient : IRoomService
     private bool createdRoomPending;
     private Uri? hubAddress;
     private string? roomToken;
+    private int? socketPort;
     private RoomSeatResume? seat;
     private Timer? retryTimer;
 
@@ -72,7 +73,7 @@ public sealed class RoomServiceClient : IRoomService
     public event Action<byte, string>? EventRefused;
     public event Action<string, string>? OperationRefused;
 
-    public void Connect(Uri serviceAddress, string roomToken)
+    public void Connect(Uri serviceAddress, string roomToken, int? socketPort = null)
     {
         connection?.Abandon();
         StopResuming();
@@ -80,12 +81,13 @@ public sealed class RoomServiceClient : IRoomService
         State = RoomConnectionState.Connecting;
         hubAddress = new Uri(serviceAddress, HubPath);
         this.roomToken = roomToken;
+        this.socketPort = socketPort;
         Open();
     }
 
     private void Open()
     {
-        var opened = new RoomServiceConnection(hubAddress!, roomToken!, dispatcher, logger);
+        var opened = new RoomServiceConnection(hubAddress!, roomToken!, socketPort, dispatcher, logger);
         connection = opened;
         opened.On(RoomClientMethods.ConnectedToMaster, [typeof(string)], a => OnConnectedToMaster((string)a[0]!));
         opened.On(RoomClientMethods.JoinedLobby, [typeof(List<RoomListing>)], a => OnJoinedLobby((List<RoomListing>)a[0]!));

@@ -1,9 +1,11 @@
 using System.Net;
 using System.Threading.Channels;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Morvanta.Platform.Engine;
+using Morvanta.Platform.Services.Sockets;
 
 namespace Morvanta.Platform.Services;
 
@@ -30,14 +32,25 @@ internal sealed class RoomServiceConnection
     private DisconnectCause? stopCause;
     private bool abandoned;
 
-    public RoomServiceConnection(Uri hubAddress, string roomToken, IMainThreadDispatcher dispatcher, ILogger logger)
+    /// <summary>
+    /// A connection to the hub at <paramref name="hubAddress"/>, or to the room socket at
+    /// <paramref name="socketPort"/> of the same host, which costs the service less per connection.
+    /// </summary>
+    public RoomServiceConnection(Uri hubAddress, string roomToken, int? socketPort, IMainThreadDispatcher dispatcher, ILogger logger)
     {
         this.dispatcher = dispatcher;
         this.logger = logger;
-        connection = new HubConnectionBuilder()
-            .WithUrl(hubAddress, options => options.AccessTokenProvider = () => Task.FromResult<string?>(roomToken))
-            .AddMessagePackProtocol()
-            .Build();
+        var builder = new HubConnectionBuilder();
+        if (socketPort is { } port)
+        {
+            builder.Services.AddSingleton<IConnectionFactory>(new RoomSocketConnectionFactory(roomToken));
+            builder.Services.AddSingleton<EndPoint>(new DnsEndPoint(hubAddress.Host, port));
+        }
+        else
+        {
+            builder.WithUrl(hubAddress, options => options.AccessTokenProvider = () => Task.FromResult<string?>(roomToken));
+        }
+        connection = builder.AddMessagePackProtocol().Build();
         connection.KeepAliveInterval = KeepAliveInterval;
         connection.ServerTimeout = ServerTimeout;
     }
@@ -91,7 +104,7 @@ internal sealed class RoomServiceConnection
         }
         catch (Exception exception)
         {
-            var refused = exception is HttpRequestException { StatusCode: HttpStatusCode.Unauthorized };
+            var refused = exception is HttpRequestException { StatusCode: HttpStatusCode.Unauthorized } or RoomSocketRefusedException;
             logger.LogWarning(exception, refused ? "The service refused the room-service token" : "The service could not be reached");
             outbox.Writer.TryComplete();
             var cause = TakeStopCause() ?? (refused ? DisconnectCause.AuthenticationRefused : DisconnectCause.ServerUnreachable);

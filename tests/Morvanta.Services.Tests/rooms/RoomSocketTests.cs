@@ -1,0 +1,59 @@
+using System.Net;
+using Morvanta.Contracts.Rooms;
+using Morvanta.Platform.Services.Sockets;
+using Morvanta.Services.Rooms.Sockets;
+
+namespace Morvanta.Services.Tests.Rooms;
+
+public sealed class RoomSocketTests(RealtimeServer server) : IClassFixture<RealtimeServer>
+{
+    [Fact]
+    public async Task SocketAndWebSocketPlayersShareOneRoomInOneOrder()
+    {
+        await using var ann = await server.ConnectSocketPlayerAsync("ann");
+        await using var bob = await server.ConnectPlayerAsync("bob");
+        await using var cy = await server.ConnectSocketPlayerAsync("cy");
+        var room = await ann.CreateRoomAsync(null, RoomClients.Creation(3));
+        Assert.Equal(ann.AccountId, room.Players.Single().NickName);
+        await bob.JoinRoomAsync(room.Name);
+        await cy.JoinRoomAsync(room.Name);
+
+        for (var i = 0; i < 20; i++)
+        {
+            var sender = new[] { ann, bob, cy }[i % 3];
+            await sender.RaiseAsync(7, RoomValue.Of(i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
+        foreach (var receiver in new[] { ann, bob, cy })
+        {
+            var heard = new List<int>();
+            for (var i = 0; i < 20; i++)
+            {
+                if (new[] { ann, bob, cy }[i % 3] == receiver)
+                    continue;
+                var delivery = await receiver.NextAsync<RoomEventDelivery>(RoomClientMethods.Event);
+                heard.Add(int.Parse(delivery.Content!.Text!, System.Globalization.CultureInfo.InvariantCulture));
+            }
+            Assert.Equal(Enumerable.Range(0, 20).Where(i => new[] { ann, bob, cy }[i % 3] != receiver), heard);
+        }
+    }
+
+    [Theory]
+    [InlineData("forged-token", "The room-service token is unknown or expired.")]
+    [InlineData("", "A room-service token is required.")]
+    public async Task AConnectionWithoutAValidTokenIsRefusedWithTheReason(string token, string reason)
+    {
+        var refusal = await Assert.ThrowsAsync<RoomSocketRefusedException>(async () =>
+            await new RoomSocketConnectionFactory(token).ConnectAsync(server.RoomSocket));
+        Assert.Equal(reason, refusal.Message);
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1", "127.0.0.1", true)]
+    [InlineData("127.0.0.1", "::ffff:127.0.0.1", true)]
+    [InlineData("0.0.0.0", "10.1.2.3", true)]
+    [InlineData("::", "10.1.2.3", true)]
+    [InlineData("127.0.0.1", "10.1.2.3", false)]
+    [InlineData("10.1.2.3", "10.1.2.4", false)]
+    public void TheSocketIsOfferedOnlyWhereTheClientCanReachIt(string listening, string local, bool offered) =>
+        Assert.Equal(offered, RoomSocketServer.Serves(IPAddress.Parse(listening), IPAddress.Parse(local)));
+}
