@@ -52,6 +52,7 @@ public static class RealtimeServices
         // A cluster's players come through its gateway, which passes HTTP only: its nodes keep the socket off.
         if (ClusterHost.Settings(builder.Configuration).IsCluster)
             builder.Services.PostConfigure<RoomSocketSettings>(socket => socket.Port = null);
+        builder.Services.AddSingleton<LocalRooms>();
         builder.Services.AddSingleton<RoomSocketServer>();
         builder.Services.AddHostedService(services => services.GetRequiredService<RoomSocketServer>());
 

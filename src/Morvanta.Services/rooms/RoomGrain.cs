@@ -21,7 +21,7 @@ namespace Morvanta.Services.Rooms;
 [Orleans.Placement.PreferLocalPlacement]
 public sealed class RoomGrain(
     [PersistentState("room", ClusterHost.GrainStorage)] IPersistentState<RoomRecord> stored,
-    IHubContext<RoomHub> hub, IGrainFactory grains, RoomLimits limits, NodeLiveness nodes, GameMetrics metrics, ILogger<RoomGrain> logger) : Grain, IRoomGrain
+    IHubContext<RoomHub> hub, IGrainFactory grains, RoomLimits limits, NodeLiveness nodes, LocalRooms localRooms, GameMetrics metrics, ILogger<RoomGrain> logger) : Grain, IRoomGrain
 {
     private const int ResumeTokenBytes = 32;
 
@@ -43,12 +43,16 @@ public sealed class RoomGrain(
     private int masterClient;
     private MembershipVersion watchedVersion = MembershipVersion.MinValue;
     private string? group;
+    private RoomRelay? relay;
 
     private string Name => this.GetPrimaryKeyString();
 
     private string Group => group ??= RoomGroups.Room(Name);
 
     private ILobbyGrain Lobby => grains.GetGrain<ILobbyGrain>(lobbyName);
+
+    /// <summary>The events' direct way in from this node's hub connections (<see cref="RoomRelay"/>).</summary>
+    private RoomRelay Direct => relay ??= new RoomRelay(Deliver);
 
     /// <summary>
     /// A room stored by a node that died comes back with its seats. The resume tokens and the replay
@@ -58,9 +62,21 @@ public sealed class RoomGrain(
     public override Task OnActivateAsync(CancellationToken cancellationToken)
     {
         this.RegisterGrainTimer(WatchNodesAsync, NodeWatchInterval, NodeWatchInterval);
-        if (!stored.RecordExists || stored.State.Seats.Count == 0)
-            return Task.CompletedTask;
-        var record = stored.State;
+        if (stored.RecordExists && stored.State.Seats.Count > 0)
+            Restore(stored.State);
+        localRooms.Add(Name, Direct);
+        return Task.CompletedTask;
+    }
+
+    public override Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
+    {
+        Direct.Close();
+        localRooms.Remove(Name, Direct);
+        return Task.CompletedTask;
+    }
+
+    private void Restore(RoomRecord record)
+    {
         // The room publishes its listing on every change, so it is listed exactly while it is visible.
         (lobbyName, setup, isOpen, isVisible, listedInLobby) = (record.LobbyName, record.Setup ?? setup, record.IsOpen, record.IsVisible, record.IsVisible);
         (nextActorNumber, masterClient) = (record.NextActorNumber, record.MasterClient);
@@ -73,11 +89,11 @@ public sealed class RoomGrain(
                 KeepSeat(members.Count - 1);
         }
         logger.LogInformation("Room {Room} came back on this node with {Count} players", Name, members.Count);
-        return Task.CompletedTask;
     }
 
     public async Task<RoomJoinResult> Create(string lobbyName, RoomCreation creation, RoomCandidate creator)
     {
+        using var held = Direct.Hold();
         if (members.Count > 0)
             return RoomJoinResult.Refused("A room with this name already exists.");
         this.lobbyName = lobbyName;
@@ -96,6 +112,7 @@ public sealed class RoomGrain(
 
     public async Task<RoomJoinResult> Join(RoomCandidate candidate, IReadOnlyDictionary<string, RoomValue>? expected)
     {
+        using var held = Direct.Hold();
         var refusal = members.Count == 0 ? "No room with this name exists."
             : expected is not null && !(isVisible && JoinRandomMatch.Lists(Listing(), expected)) ? "The room no longer matches."
             : !isOpen ? "Room closed"
@@ -113,6 +130,7 @@ public sealed class RoomGrain(
 
     public async Task Leave(int actorNumber)
     {
+        using var held = Direct.Hold();
         var leaver = MemberAt(actorNumber);
         if (leaver is null)
             return;
@@ -136,30 +154,35 @@ public sealed class RoomGrain(
         await PublishListingAsync();
     }
 
-    public async Task<string?> Relay(int actorNumber, string connectionId, byte code, RoomValue? content, int refusedBefore)
+    public Task<string?> Relay(int actorNumber, string connectionId, byte code, RoomValue? content, int refusedBefore) =>
+        Direct.Relay(new RoomEventCall(actorNumber, connectionId, code, content, refusedBefore)).FinishAsync();
+
+    /// <summary>Counts, checks, logs and sends one event; runs under the relay's lock, from either way in.</summary>
+    private RelayOutcome Deliver(RoomEventCall call)
     {
-        if (MemberAt(actorNumber) is not { } sender || sender.ConnectionId != connectionId)
-            return "Not in a room.";
-        sessions[actorNumber].EventsReceived += refusedBefore + 1;
-        if (limits.CheckEventContent(content) is { } refusal)
-            return refusal;
-        var delivery = new RoomEventDelivery(code, content, actorNumber, sender.Player.NickName);
-        await SendToRoomAsync(RoomClientMethods.Event, [delivery], actorNumber, content?.Text?.Length ?? NotificationSize, connectionId);
-        return null;
+        if (MemberAt(call.ActorNumber) is not { } sender || sender.ConnectionId != call.ConnectionId)
+            return new RelayOutcome("Not in a room.", Task.CompletedTask);
+        sessions[call.ActorNumber].EventsReceived += call.RefusedBefore + 1;
+        if (limits.CheckEventContent(call.Content) is { } refusal)
+            return new RelayOutcome(refusal, Task.CompletedTask);
+        var delivery = new RoomEventDelivery(call.Code, call.Content, call.ActorNumber, sender.Player.NickName);
+        return new RelayOutcome(null, SendToRoomAsync(RoomClientMethods.Event, [delivery], call.ActorNumber, call.Content?.Text?.Length ?? NotificationSize, call.ConnectionId));
     }
 
-    public Task Away(int actorNumber, string connectionId, int refusedBefore)
+    public async Task Away(int actorNumber, string connectionId, int refusedBefore)
     {
+        using var held = Direct.Hold();
         var at = members.FindIndex(member => member.Player.ActorNumber == actorNumber);
         if (at < 0 || members[at].ConnectionId != connectionId)
-            return Task.CompletedTask;
+            return;
         sessions[actorNumber].EventsReceived += refusedBefore;
         KeepSeat(at);
-        return SaveAsync();
+        await SaveAsync();
     }
 
     public async Task<RoomResumeResult> Resume(RoomCandidate candidate, string token, long received)
     {
+        using var held = Direct.Hold();
         var at = members.FindIndex(member => member.Player.NickName == candidate.NickName);
         if (at < 0 || !sessions.TryGetValue(members[at].Player.ActorNumber, out var session) || !IsToken(session, token))
             return RoomResumeResult.Refused("No seat of this account to resume.");
@@ -180,6 +203,7 @@ public sealed class RoomGrain(
 
     public async Task<string?> SetFlags(int actorNumber, bool? isOpen, bool? isVisible)
     {
+        using var held = Direct.Hold();
         if (!members.Exists(member => member.Player.ActorNumber == actorNumber))
             return "Only a player of the room can change it.";
         this.isOpen = isOpen ?? this.isOpen;
@@ -228,10 +252,11 @@ public sealed class RoomGrain(
     /// The connections of a node that died ended without their hub telling the room: their seats are
     /// kept for the drop timeout as any seat whose connection ended, and then the others hear them leave.
     /// </summary>
-    private Task WatchNodesAsync()
+    private async Task WatchNodesAsync()
     {
         if (nodes.Version == watchedVersion)
-            return Task.CompletedTask;
+            return;
+        using var held = Direct.Hold();
         watchedVersion = nodes.Version;
         var orphaned = members.FindAll(member => member.Node is { } node && nodes.IsDead(node));
         foreach (var member in orphaned)
@@ -239,7 +264,8 @@ public sealed class RoomGrain(
             logger.LogInformation("Room {Room}: the node of {Player}'s connection is gone", Name, member.Player.NickName);
             KeepSeat(members.IndexOf(member));
         }
-        return orphaned.Count == 0 ? Task.CompletedTask : SaveAsync();
+        if (orphaned.Count > 0)
+            await SaveAsync();
     }
 
     private Task SaveAsync()
@@ -267,13 +293,15 @@ public sealed class RoomGrain(
     /// <summary>
     /// Sends a message to every member but <paramref name="exceptActor"/> and keeps it for those whose
     /// connection is gone. A member that has just left is named by its connection, <paramref name="excepted"/>.
+    /// The message is logged and handed to every receiver's connection before this returns; the task
+    /// completes once they all have it.
     /// </summary>
-    private async Task SendToRoomAsync(string method, object?[] arguments, int exceptActor, int size = NotificationSize, string? excepted = null)
+    private Task SendToRoomAsync(string method, object?[] arguments, int exceptActor, int size = NotificationSize, string? excepted = null)
     {
         replay.Append(new RoomMessage(method, arguments, exceptActor, size));
         excepted ??= MemberAt(exceptActor)?.ConnectionId;
         var receivers = excepted is null ? hub.Clients.Group(Group) : hub.Clients.GroupExcept(Group, excepted);
-        await receivers.SendCoreAsync(method, arguments);
+        return receivers.SendCoreAsync(method, arguments);
     }
 
     /// <summary>

@@ -14,7 +14,7 @@ namespace Morvanta.Services.Rooms;
 /// waits out the few seconds a grain whose node died needs to come back elsewhere (<see cref="SiloFailover"/>).
 /// </summary>
 [Authorize(AuthenticationSchemes = RoomTokenAuthenticationHandler.SchemeName)]
-public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, NodeLiveness nodes, GameMetrics metrics, ILogger<RoomHub> logger) : Hub
+public sealed class RoomHub(IGrainFactory grains, LocalRooms localRooms, RoomLimits limits, NodeLiveness nodes, GameMetrics metrics, ILogger<RoomHub> logger) : Hub
 {
     public const string Path = "/rooms";
 
@@ -134,7 +134,8 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, NodeLivenes
     /// The hot path of a match. The sender is named by the seat recorded at join time, so nobody can
     /// speak for another player, and the others get events in the order this connection sent them
     /// because a connection's calls run one after another. The room sends them on, so every member
-    /// hears all of the room's messages in one order.
+    /// hears all of the room's messages in one order: directly when its grain is on this node and not
+    /// changing its seats (<see cref="RoomRelay"/>), else through a grain call.
     /// </summary>
     [HubMethodName(RoomHubMethods.RaiseEvent)]
     public async Task RaiseEvent(byte code, RoomValue? content)
@@ -152,8 +153,10 @@ public sealed class RoomHub(IGrainFactory grains, RoomLimits limits, NodeLivenes
             return;
         }
         // Timed from its receipt here to the moment the room has handed it to every recipient's connection.
-        var refusedUnseen = Allowance.TakeRefusedUnseen();
-        var refusal = await SiloFailover.RetryAsync(() => seat.Room.Relay(seat.ActorNumber, Context.ConnectionId, code, content, refusedUnseen));
+        var call = new RoomEventCall(seat.ActorNumber, Context.ConnectionId, code, content, Allowance.TakeRefusedUnseen());
+        var refusal = await (localRooms.Find(seat.RoomName)?.TryRelay(call) is { } relayed
+            ? relayed.FinishAsync()
+            : SiloFailover.RetryAsync(() => seat.Room.Relay(call.ActorNumber, call.ConnectionId, code, content, call.RefusedBefore)));
         if (refusal is not null)
             await Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, refusal);
         else
