@@ -43,6 +43,6 @@ public static class AccountEndpoints
             return Results.Json(new DisplayNameResponse(displayName), BackendJson.Options);
         });
         authenticated.MapPost("/room-token", async (HttpRequest request, ClaimsPrincipal user, RoomTokenIssuer issuer) =>
-            Results.Json(await issuer.IssueAsync(user.AccountId(), await JsonRequest.ReadAsync<RoomTokenRequest>(request), request.HttpContext.Connection.LocalIpAddress, request.HttpContext.RequestAborted), BackendJson.Options));
+            Results.Json(await issuer.IssueAsync(user.AccountId(), await JsonRequest.ReadAsync<RoomTokenRequest>(request), request.HttpContext.Connection.LocalIpAddress, request.IsHttps, request.HttpContext.RequestAborted), BackendJson.Options));
     }
 }

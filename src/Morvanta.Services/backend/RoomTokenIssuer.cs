@@ -9,8 +9,8 @@ namespace Morvanta.Services.Backend;
 /// <summary>Issues the token with which a logged-in player connects to the room and chat services.</summary>
 public sealed class RoomTokenIssuer(TokenStore tokens, IOptions<BackendOptions> options, RoomSocketServer socket)
 {
-    /// <summary>A token for the account; <paramref name="localAddress"/> is where the request arrived, which decides whether the room socket is offered.</summary>
-    public async Task<RoomTokenResponse> IssueAsync(string accountId, RoomTokenRequest request, IPAddress? localAddress, CancellationToken cancellation)
+    /// <summary>A token for the account; where the request arrived, and whether over TLS, decide whether the room socket is offered.</summary>
+    public async Task<RoomTokenResponse> IssueAsync(string accountId, RoomTokenRequest request, IPAddress? localAddress, bool overTls, CancellationToken cancellation)
     {
         var appId = request.AppId.Trim();
         if (appId.Length is 0 or > 64)
@@ -25,6 +25,6 @@ public sealed class RoomTokenIssuer(TokenStore tokens, IOptions<BackendOptions> 
         }
 
         var token = await tokens.IssueAsync(TokenKind.Room, accountId, cancellation);
-        return new RoomTokenResponse(token.Value, token.ExpiresAt, socket.PortReachedAt(localAddress));
+        return new RoomTokenResponse(token.Value, token.ExpiresAt, socket.PortFor(localAddress, overTls));
     }
 }

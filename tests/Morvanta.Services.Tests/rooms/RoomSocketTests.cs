@@ -48,12 +48,13 @@ public sealed class RoomSocketTests(RealtimeServer server) : IClassFixture<Realt
     }
 
     [Theory]
-    [InlineData("127.0.0.1", "127.0.0.1", true)]
-    [InlineData("127.0.0.1", "::ffff:127.0.0.1", true)]
-    [InlineData("0.0.0.0", "10.1.2.3", true)]
-    [InlineData("::", "10.1.2.3", true)]
-    [InlineData("127.0.0.1", "10.1.2.3", false)]
-    [InlineData("10.1.2.3", "10.1.2.4", false)]
-    public void TheSocketIsOfferedOnlyWhereTheClientCanReachIt(string listening, string local, bool offered) =>
-        Assert.Equal(offered, RoomSocketServer.Serves(IPAddress.Parse(listening), IPAddress.Parse(local)));
+    [InlineData("127.0.0.1", "127.0.0.1", false, true)]
+    [InlineData("127.0.0.1", "::ffff:127.0.0.1", false, true)]
+    [InlineData("0.0.0.0", "10.1.2.3", false, true)]
+    [InlineData("::", "10.1.2.3", false, true)]
+    [InlineData("127.0.0.1", "10.1.2.3", false, false)]
+    [InlineData("10.1.2.3", "10.1.2.4", false, false)]
+    [InlineData("0.0.0.0", "10.1.2.3", true, false)]
+    public void TheSocketIsOfferedOnlyWhereTheClientReachesItAndNotInsteadOfTls(string listening, string local, bool overTls, bool offered) =>
+        Assert.Equal(offered, RoomSocketServer.Offers(IPAddress.Parse(listening), IPAddress.Parse(local), overTls));
 }

@@ -31,19 +31,22 @@ public sealed class RoomSocketServer(
     public int? Port { get; private set; }
 
     /// <summary>
-    /// The socket's port for a client that reached this node at <paramref name="localAddress"/>: only
-    /// a socket listening there (or on every address) can be reached the same way; null otherwise.
+    /// The socket's port for a client that reached this node at <paramref name="localAddress"/>, or
+    /// null: see <see cref="Offers"/>.
     /// </summary>
-    public int? PortReachedAt(IPAddress? localAddress)
-    {
-        return Port is not null && localAddress is not null && Serves(IPAddress.Parse(settings.Value.Address), localAddress) ? Port : null;
-    }
+    public int? PortFor(IPAddress? localAddress, bool overTls) =>
+        Port is not null && localAddress is not null && Offers(IPAddress.Parse(settings.Value.Address), localAddress, overTls) ? Port : null;
 
-    /// <summary>Whether a socket listening on <paramref name="listening"/> takes connections to <paramref name="local"/>.</summary>
-    public static bool Serves(IPAddress listening, IPAddress local)
+    /// <summary>
+    /// Whether a client that reached this node at <paramref name="local"/> is sent to a socket
+    /// listening on <paramref name="listening"/>: only when the socket listens there (or on every
+    /// address), so the client can reach it the same way, and only when the client did not come over
+    /// TLS, since the socket would carry its token in the clear.
+    /// </summary>
+    public static bool Offers(IPAddress listening, IPAddress local, bool overTls)
     {
         local = local.IsIPv4MappedToIPv6 ? local.MapToIPv4() : local;
-        return listening.Equals(IPAddress.Any) || listening.Equals(IPAddress.IPv6Any) || listening.Equals(local);
+        return !overTls && (listening.Equals(IPAddress.Any) || listening.Equals(IPAddress.IPv6Any) || listening.Equals(local));
     }
 
     public async Task StartAsync(CancellationToken cancellationToken)
