@@ -26,7 +26,7 @@ public class OperatorPageTests(ITestOutputHelper output)
         using var browser = HeadlessChromium.Start();
         browser.Navigate().GoToUrl(new Uri(server.BaseAddress, "/ops"));
         SignIn(browser, "not-the-password");
-        Assert.Equal("Wrong password.", browser.FindElement(By.Id("refusal")).Text);
+        Assert.Equal("Wrong password.", Arrived(browser, By.Id("refusal")).Text);
         SignIn(browser, Password);
 
         // The clients keep playing while the page refreshes; the browser is asked twice a second.
@@ -58,5 +58,22 @@ public class OperatorPageTests(ITestOutputHelper output)
         browser.FindElement(By.Id("sign-in")).Click();
     }
 
-    private static string Text(IWebDriver browser, string id) => browser.FindElement(By.Id(id)).Text;
+    private static string Text(IWebDriver browser, string id) => Arrived(browser, By.Id(id)).Text;
+
+    /// <summary>
+    /// The element once the page that holds it has arrived: a form's answer is a new page, which a
+    /// busy machine may not have shown yet when the click returns.
+    /// </summary>
+    private static IWebElement Arrived(IWebDriver browser, By by)
+    {
+        var patience = Stopwatch.StartNew();
+        while (true)
+        {
+            if (browser.FindElements(by) is [var element, ..])
+                return element;
+            if (patience.Elapsed > TimeSpan.FromSeconds(10))
+                return browser.FindElement(by);
+            Thread.Sleep(50);
+        }
+    }
 }
