@@ -26,16 +26,17 @@ public sealed class RoomSocketServer(
     private const int MessageFraming = 1024;
 
     private KestrelServer? server;
+    private IPEndPoint? listening;
 
     /// <summary>The port the socket listens on, once started; null while it is off.</summary>
-    public int? Port { get; private set; }
+    public int? Port => listening?.Port;
 
     /// <summary>
     /// The socket's port for a client that reached this node at <paramref name="localAddress"/>, or
     /// null: see <see cref="Offers"/>.
     /// </summary>
     public int? PortFor(IPAddress? localAddress, bool overTls) =>
-        Port is not null && localAddress is not null && Offers(IPAddress.Parse(settings.Value.Address), localAddress, overTls) ? Port : null;
+        listening is not null && localAddress is not null && Offers(listening.Address, localAddress, overTls) ? listening.Port : null;
 
     /// <summary>
     /// Whether a client that reached this node at <paramref name="local"/> is sent to a socket
@@ -65,8 +66,8 @@ public sealed class RoomSocketServer(
         var transport = new SocketTransportOptions { MaxReadBufferSize = limits.MaxMessageBytes + MessageFraming };
         server = new KestrelServer(Options.Create(options), new SocketTransportFactory(Options.Create(transport), loggers), loggers);
         await server.StartAsync(new NoRequests(), cancellationToken);
-        Port = ((IPEndPoint)bound!.EndPoint).Port;
-        loggers.CreateLogger<RoomSocketServer>().LogInformation("Room socket listening on {Address}:{Port}", settings.Value.Address, Port);
+        listening = (IPEndPoint)bound!.EndPoint;
+        loggers.CreateLogger<RoomSocketServer>().LogInformation("Room socket listening on {Address}:{Port}", listening.Address, listening.Port);
     }
 
     public async Task StopAsync(CancellationToken cancellationToken)
