@@ -18,11 +18,17 @@ public sealed class TestHubClient : IAsyncDisposable
     private static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(10);
 
     private readonly ConcurrentDictionary<string, Channel<JsonElement[]>> received = new();
+    private string? closedBy;
 
     private TestHubClient(HubConnection connection, string accountId)
     {
         Connection = connection;
         AccountId = accountId;
+        connection.Closed += error =>
+        {
+            closedBy = error?.Message ?? "closed";
+            return Task.CompletedTask;
+        };
     }
 
     public HubConnection Connection { get; }
@@ -74,7 +80,7 @@ public sealed class TestHubClient : IAsyncDisposable
         }
         catch (OperationCanceledException)
         {
-            throw new Xunit.Sdk.XunitException($"{AccountId} waited {WaitLimit.TotalSeconds} s for \"{method}\" and it never came.");
+            throw new Xunit.Sdk.XunitException($"{AccountId} waited {WaitLimit.TotalSeconds} s for \"{method}\" and it never came{Ending}.");
         }
     }
 
@@ -99,7 +105,7 @@ public sealed class TestHubClient : IAsyncDisposable
             }
             catch (OperationCanceledException)
             {
-                throw new Xunit.Sdk.XunitException($"{AccountId} waited {WaitLimit.TotalSeconds} s for any of {string.Join(", ", methods)} and none came.");
+                throw new Xunit.Sdk.XunitException($"{AccountId} waited {WaitLimit.TotalSeconds} s for any of {string.Join(", ", methods)} and none came{Ending}.");
             }
         }
     }
@@ -114,6 +120,9 @@ public sealed class TestHubClient : IAsyncDisposable
     }
 
     public ValueTask DisposeAsync() => Connection.DisposeAsync();
+
+    /// <summary>Why nothing more can come, when the connection has ended: a wait's failure says so.</summary>
+    private string Ending => closedBy is null ? "" : $" (its connection ended: {closedBy})";
 
     private Channel<JsonElement[]> Inbox(string method) =>
         received.GetOrAdd(method, _ => Channel.CreateUnbounded<JsonElement[]>());
