@@ -44,6 +44,7 @@ public sealed class RoomGrain(
     private MembershipVersion watchedVersion = MembershipVersion.MinValue;
     private string? group;
     private RoomRelay? relay;
+    private IGrainTimer? nodeWatch;
 
     private string Name => this.GetPrimaryKeyString();
 
@@ -61,7 +62,6 @@ public sealed class RoomGrain(
     /// </summary>
     public override Task OnActivateAsync(CancellationToken cancellationToken)
     {
-        this.RegisterGrainTimer(WatchNodesAsync, NodeWatchInterval, NodeWatchInterval);
         if (stored.RecordExists && stored.State.Seats.Count > 0)
             Restore(stored.State);
         localRooms.Add(Name, Direct);
@@ -83,6 +83,7 @@ public sealed class RoomGrain(
         foreach (var seat in record.Seats)
         {
             members.Add(new RoomMember(new RoomPlayer(seat.ActorNumber, seat.NickName), seat.ConnectionId, seat.Node));
+            WatchNodeOf(members[^1]);
             sessions[seat.ActorNumber] = new SeatSession(RandomNumberGenerator.GetBytes(ResumeTokenBytes));
             replay.Admit(seat.ActorNumber);
             if (seat.ConnectionId is null)
@@ -192,6 +193,7 @@ public sealed class RoomGrain(
         session.Drop?.Dispose();
         session.Drop = null;
         members[at] = member with { ConnectionId = candidate.ConnectionId, Node = candidate.Node };
+        WatchNodeOf(members[at]);
         await SaveAsync();
         var client = hub.Clients.Client(candidate.ConnectionId);
         await client.SendAsync(RoomClientMethods.RoomResumed, session.EventsReceived);
@@ -229,6 +231,7 @@ public sealed class RoomGrain(
     {
         var member = new RoomMember(new RoomPlayer(nextActorNumber++, candidate.NickName), candidate.ConnectionId, candidate.Node);
         members.Add(member);
+        WatchNodeOf(member);
         sessions[member.Player.ActorNumber] = new SeatSession(RandomNumberGenerator.GetBytes(ResumeTokenBytes));
         replay.Admit(member.Player.ActorNumber);
         return member;
@@ -246,6 +249,16 @@ public sealed class RoomGrain(
         session.Drop?.Dispose();
         session.Drop = this.RegisterGrainTimer(() => DropAsync(actorNumber), limits.DropTimeout, Timeout.InfiniteTimeSpan);
         logger.LogDebug("Room {Room} keeps the seat of {Player} for {Seconds} s", Name, members[at].Player.NickName, limits.DropTimeoutSeconds);
+    }
+
+    /// <summary>
+    /// A member connected through another node starts the room looking for dead nodes; a room whose
+    /// connections are all on its own node has nothing to look for, since it dies with them.
+    /// </summary>
+    private void WatchNodeOf(RoomMember member)
+    {
+        if (nodeWatch is null && member.Node is { } node && node != nodes.LocalNode)
+            nodeWatch = this.RegisterGrainTimer(WatchNodesAsync, NodeWatchInterval, NodeWatchInterval);
     }
 
     /// <summary>
