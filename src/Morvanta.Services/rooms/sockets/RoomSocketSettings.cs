@@ -14,4 +14,14 @@ public sealed class RoomSocketSettings
 
     /// <summary>The address to listen on.</summary>
     public string Address { get; set; } = "127.0.0.1";
+
+    /// <summary>
+    /// How many queues the socket's connections share for their reads and writes; unset for a quarter
+    /// of the processors, at least one. A match's messages are small and many, so a thread woken for
+    /// one queue finds several of them waiting: with fewer queues than Kestrel's one per processor the
+    /// service spends less processor time per delivery, for a somewhat longer tail.
+    /// </summary>
+    public int? IOQueueCount { get; set; }
+
+    internal int QueueCount => IOQueueCount ?? Math.Max(1, Environment.ProcessorCount / 4);
 }
