@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Options;
 using Morvanta.Contracts;
@@ -52,6 +53,7 @@ public static class RealtimeServices
         // A cluster's players come through its gateway, which passes HTTP only: its nodes keep the socket off.
         if (ClusterHost.Settings(builder.Configuration).IsCluster)
             builder.Services.PostConfigure<RoomSocketSettings>(socket => socket.Port = null);
+        builder.Services.TryAddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<LocalRooms>();
         builder.Services.AddSingleton<RoomSocketServer>();
         builder.Services.AddHostedService(services => services.GetRequiredService<RoomSocketServer>());

@@ -21,7 +21,7 @@ namespace Morvanta.Services.Rooms;
 [Orleans.Placement.PreferLocalPlacement]
 public sealed class RoomGrain(
     [PersistentState("room", ClusterHost.GrainStorage)] IPersistentState<RoomRecord> stored,
-    IHubContext<RoomHub> hub, IGrainFactory grains, RoomLimits limits, NodeLiveness nodes, LocalRooms localRooms, GameMetrics metrics, ILogger<RoomGrain> logger) : Grain, IRoomGrain
+    IHubContext<RoomHub> hub, IGrainFactory grains, RoomLimits limits, NodeLiveness nodes, LocalRooms localRooms, GameMetrics metrics, TimeProvider time, ILogger<RoomGrain> logger) : Grain, IRoomGrain
 {
     private const int ResumeTokenBytes = 32;
 
@@ -33,7 +33,7 @@ public sealed class RoomGrain(
 
     private readonly List<RoomMember> members = [];
     private readonly Dictionary<int, SeatSession> sessions = [];
-    private readonly RoomReplayLog replay = new(limits.ResumeLogMessages, limits.ResumeLogCharacters);
+    private readonly RoomReplayLog replay = new(limits.ResumeLogMessages, limits.ResumeLogCharacters, limits.ResumeLogAge, time);
     private string lobbyName = RoomGroups.DefaultLobby;
     private RoomCreation setup = new(0, false, false, new Dictionary<string, RoomValue>(), []);
     private bool isOpen;

@@ -22,6 +22,13 @@ public sealed class RoomLimits
     /// <summary>Event payload characters a room keeps for resuming members, with <see cref="ResumeLogMessages"/> the bound of the log.</summary>
     public int ResumeLogCharacters { get; set; } = 256 * 1024;
 
+    /// <summary>
+    /// How long a room keeps a message for resuming members; unset for three drop timeouts. A seat
+    /// can only be resumed within a drop timeout of the service noticing its connection gone, which a
+    /// silent connection takes another drop timeout to, so older messages are never asked for.
+    /// </summary>
+    public double? ResumeLogSeconds { get; set; }
+
     /// <summary>Largest event payload: characters of a text (an integer always fits).</summary>
     public int MaxEventPayloadLength { get; set; } = 4096;
 
@@ -56,6 +63,8 @@ public sealed class RoomLimits
     public int MaxMessageBytes { get; set; } = 32 * 1024;
 
     public TimeSpan DropTimeout => TimeSpan.FromSeconds(DropTimeoutSeconds);
+
+    public TimeSpan ResumeLogAge => TimeSpan.FromSeconds(ResumeLogSeconds ?? 3 * DropTimeoutSeconds);
 
     public string? CheckRoomName(string name)
     {

@@ -9,7 +9,7 @@ namespace Morvanta.Services.Tests.Rooms;
 /// The real services on 127.0.0.1 with test tokens and a short drop timeout, shared by the tests of
 /// one class. Every test uses its own accounts and room properties, so tests never meet.
 /// </summary>
-public sealed class RealtimeServer : IAsyncLifetime
+public class RealtimeServer : IAsyncLifetime
 {
     /// <summary>Test clients ping well inside this, so only a client that really went silent is dropped.</summary>
     public static readonly TimeSpan DropTimeout = TimeSpan.FromSeconds(2);
@@ -22,6 +22,9 @@ public sealed class RealtimeServer : IAsyncLifetime
 
     public IServiceProvider Services => server!.Services;
 
+    /// <summary>Room settings a fixture of its own sets over these.</summary>
+    protected virtual IReadOnlyDictionary<string, string> RoomSettings { get; } = new Dictionary<string, string>();
+
     public async Task InitializeAsync()
     {
         var dataDirectory = Directory.CreateTempSubdirectory("morvanta-realtime-").FullName;
@@ -30,6 +33,8 @@ public sealed class RealtimeServer : IAsyncLifetime
             builder.Configuration["Rooms:DropTimeoutSeconds"] = DropTimeout.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
             // The order test sends 151 events at once, more than a player's burst in a match.
             builder.Configuration["Rooms:EventBurst"] = "200";
+            foreach (var (name, value) in RoomSettings)
+                builder.Configuration["Rooms:" + name] = value;
             builder.Services.AddSingleton<IRoomTokenValidator>(Tokens);
         });
     }
