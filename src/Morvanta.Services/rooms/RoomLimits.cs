@@ -23,9 +23,11 @@ public sealed class RoomLimits
     public int ResumeLogCharacters { get; set; } = 256 * 1024;
 
     /// <summary>
-    /// How long a room keeps a message for resuming members; unset for three drop timeouts. A seat
-    /// can only be resumed within a drop timeout of the service noticing its connection gone, which a
-    /// silent connection takes another drop timeout to, so older messages are never asked for.
+    /// How long a room keeps a message for resuming members; unset for a minute, or three drop
+    /// timeouts when that is longer. A seat can only be resumed within a drop timeout of the service
+    /// noticing its connection gone, which a silent connection takes another drop timeout to; a client
+    /// that hears nothing while the service still hears it notices by its own timeout (the game's is
+    /// 15 s) and comes back with its count. Older messages are not asked for.
     /// </summary>
     public double? ResumeLogSeconds { get; set; }
 
@@ -64,7 +66,7 @@ public sealed class RoomLimits
 
     public TimeSpan DropTimeout => TimeSpan.FromSeconds(DropTimeoutSeconds);
 
-    public TimeSpan ResumeLogAge => TimeSpan.FromSeconds(ResumeLogSeconds ?? 3 * DropTimeoutSeconds);
+    public TimeSpan ResumeLogAge => TimeSpan.FromSeconds(ResumeLogSeconds ?? Math.Max(60, 3 * DropTimeoutSeconds));
 
     public string? CheckRoomName(string name)
     {
