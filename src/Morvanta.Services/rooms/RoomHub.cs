@@ -156,7 +156,7 @@ public sealed class RoomHub(IGrainFactory grains, LocalRooms localRooms, RoomLim
         var call = new RoomEventCall(seat.ActorNumber, Context.ConnectionId, code, content, Allowance.TakeRefusedUnseen());
         var refusal = await (localRooms.Find(seat.RoomName)?.TryRelay(call) is { } relayed
             ? relayed.FinishAsync()
-            : SiloFailover.RetryAsync(() => seat.Room.Relay(call.ActorNumber, call.ConnectionId, code, content, call.RefusedBefore)));
+            : SiloFailover.RetryAsync(() => seat.Room.Relay(call.ActorNumber, call.ConnectionId, call.Code, call.Content, call.RefusedBefore)));
         if (refusal is not null)
             await Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, refusal);
         else

@@ -30,7 +30,7 @@ internal sealed class RoomReplayLog(int maxMessages, int maxCharacters, TimeSpan
             if (actor != message.ExceptActor)
                 count.Value++;
         }
-        while (messages.Count > maxMessages || (characters > maxCharacters && messages.Count > 1) || time.GetElapsedTime(messages.Peek().At, now) > maxAge)
+        while (messages.Count > maxMessages || (characters > maxCharacters && messages.Count > 1) || (messages.Count > 0 && time.GetElapsedTime(messages.Peek().At, now) > maxAge))
             characters -= messages.Dequeue().Message.Size;
     }
 

@@ -17,23 +17,24 @@ public sealed class RoomSocketTests(RealtimeServer server) : IClassFixture<Realt
         Assert.Equal(ann.AccountId, room.Players.Single().NickName);
         await bob.JoinRoomAsync(room.Name);
         await cy.JoinRoomAsync(room.Name);
+        var players = new[] { ann, bob, cy };
 
         for (var i = 0; i < 20; i++)
         {
-            var sender = new[] { ann, bob, cy }[i % 3];
+            var sender = players[i % 3];
             await sender.RaiseAsync(7, RoomValue.Of(i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         }
-        foreach (var receiver in new[] { ann, bob, cy })
+        foreach (var receiver in players)
         {
             var heard = new List<int>();
             for (var i = 0; i < 20; i++)
             {
-                if (new[] { ann, bob, cy }[i % 3] == receiver)
+                if (players[i % 3] == receiver)
                     continue;
                 var delivery = await receiver.NextAsync<RoomEventDelivery>(RoomClientMethods.Event);
                 heard.Add(int.Parse(delivery.Content!.Text!, System.Globalization.CultureInfo.InvariantCulture));
             }
-            Assert.Equal(Enumerable.Range(0, 20).Where(i => new[] { ann, bob, cy }[i % 3] != receiver), heard);
+            Assert.Equal(Enumerable.Range(0, 20).Where(i => players[i % 3] != receiver), heard);
         }
     }
 

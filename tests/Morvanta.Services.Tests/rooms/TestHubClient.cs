@@ -2,9 +2,7 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Text.Json;
 using System.Threading.Channels;
-using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
-using Microsoft.Extensions.DependencyInjection;
 using Morvanta.Platform.Services.Sockets;
 
 namespace Morvanta.Services.Tests.Rooms;
@@ -39,13 +37,8 @@ public sealed class TestHubClient : IAsyncDisposable
         StartAsync(new HubConnectionBuilder().WithUrl(hub, options => options.AccessTokenProvider = () => Task.FromResult<string?>(token)), accountId);
 
     /// <summary>A client of the room socket at <paramref name="socket"/>, as the game's own clients connect.</summary>
-    public static Task<TestHubClient> ConnectSocketAsync(EndPoint socket, string token, string accountId)
-    {
-        var builder = new HubConnectionBuilder();
-        builder.Services.AddSingleton<IConnectionFactory>(new RoomSocketConnectionFactory(token));
-        builder.Services.AddSingleton(socket);
-        return StartAsync(builder, accountId);
-    }
+    public static Task<TestHubClient> ConnectSocketAsync(EndPoint socket, string token, string accountId) =>
+        StartAsync(new HubConnectionBuilder().WithRoomSocket(socket, token), accountId);
 
     private static async Task<TestHubClient> StartAsync(IHubConnectionBuilder builder, string accountId)
     {

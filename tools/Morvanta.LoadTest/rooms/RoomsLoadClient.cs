@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
-using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
@@ -71,8 +70,7 @@ public sealed class RoomsLoadClient : IAsyncDisposable
         var builder = new HubConnectionBuilder();
         if (transport.Socket && socketPort is { } port)
         {
-            builder.Services.AddSingleton<IConnectionFactory>(new RoomSocketConnectionFactory(token));
-            builder.Services.AddSingleton<EndPoint>(new DnsEndPoint(server.Host, port));
+            builder.WithRoomSocket(new DnsEndPoint(server.Host, port), token);
         }
         else
         {

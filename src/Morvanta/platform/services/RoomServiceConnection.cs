@@ -1,6 +1,5 @@
 using System.Net;
 using System.Threading.Channels;
-using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
@@ -42,14 +41,9 @@ internal sealed class RoomServiceConnection
         this.logger = logger;
         var builder = new HubConnectionBuilder();
         if (socketPort is { } port)
-        {
-            builder.Services.AddSingleton<IConnectionFactory>(new RoomSocketConnectionFactory(roomToken));
-            builder.Services.AddSingleton<EndPoint>(new DnsEndPoint(hubAddress.Host, port));
-        }
+            builder.WithRoomSocket(new DnsEndPoint(hubAddress.Host, port), roomToken);
         else
-        {
             builder.WithUrl(hubAddress, options => options.AccessTokenProvider = () => Task.FromResult<string?>(roomToken));
-        }
         connection = builder.AddMessagePackProtocol().Build();
         connection.KeepAliveInterval = KeepAliveInterval;
         connection.ServerTimeout = ServerTimeout;
