@@ -38,7 +38,7 @@ public sealed class AccountService(
             ? await database.ReadAsync(connection => connection.QuerySingleOrDefaultAsync<PasswordRow>(
                 "SELECT id AS Id, password_hash AS PasswordHash FROM accounts WHERE email = @email", new { email }), cancellation)
             : null;
-        if (!passwords.Verify(request.Password ?? "", account?.PasswordHash) || account is null)
+        if (!await passwords.VerifyAsync(request.Password ?? "", account?.PasswordHash, cancellation) || account is null)
         {
             throw new ApiException(401, "InvalidEmailOrPassword", "The e-mail address or the password is wrong.");
         }
@@ -58,7 +58,7 @@ public sealed class AccountService(
         var email = InputRules.Email(request.Email);
         var password = InputRules.Password(request.Password);
         var displayName = request.DisplayName is null ? null : InputRules.DisplayName(request.DisplayName);
-        var hash = passwords.Hash(password);
+        var hash = await passwords.HashAsync(password, cancellation);
         var id = NewAccountId();
         // The account and its first session are one write.
         var ticket = await database.WriteAsync(async (connection, transaction) =>
@@ -102,7 +102,7 @@ public sealed class AccountService(
             return false;
         }
 
-        var hash = passwords.Hash(password);
+        var hash = await passwords.HashAsync(password, cancellation);
         await database.WriteAsync(async (connection, transaction) =>
         {
             await connection.ExecuteAsync("UPDATE accounts SET password_hash = @hash WHERE id = @id", new { hash, id }, transaction);

@@ -34,7 +34,7 @@ public sealed class SocialNetwork(Database database, PasswordHasher passwords, I
         }
 
         var user = new SocialUser { Id = NewUserId(), Name = name };
-        var hash = passwords.Hash(password);
+        var hash = await passwords.HashAsync(password, cancellation);
         var inserted = await database.WriteAsync((connection, transaction) => connection.ExecuteAsync(
             "INSERT INTO social_users (id, login_name, name, password_hash, app_user, created_at) VALUES (@id, @login, @name, @hash, 0, @now) ON CONFLICT (login_name) DO NOTHING",
             new { id = user.Id, login, name, hash, now = Now() }, transaction), cancellation);
@@ -53,7 +53,7 @@ public sealed class SocialNetwork(Database database, PasswordHasher passwords, I
         var login = loginName.Trim().ToLowerInvariant();
         var row = await database.ReadAsync(connection => connection.QuerySingleOrDefaultAsync<UserRow>(
             "SELECT id AS Id, name AS Name, password_hash AS PasswordHash FROM social_users WHERE login_name = @login", new { login }), cancellation);
-        if (!passwords.Verify(password, row?.PasswordHash) || row is null)
+        if (!await passwords.VerifyAsync(password, row?.PasswordHash, cancellation) || row is null)
         {
             throw new SocialException(401, 190, "OAuthException", "Wrong login name or password.");
         }
