@@ -1,6 +1,8 @@
 using System.Data.Common;
+using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 using Npgsql;
+using SQLitePCL;
 
 namespace Morvanta.Services.Storage;
 
@@ -12,9 +14,14 @@ namespace Morvanta.Services.Storage;
 /// </summary>
 public sealed class Database : IAsyncDisposable
 {
+    private static readonly object Configured = new();
+
     private readonly string connectionString;
     private readonly SqliteGroupCommit? sqliteWriter;
     private readonly NpgsqlDataSource? postgres;
+
+    // The SQLite connections given their settings, forgotten with the connection when the pool closes it.
+    private readonly ConditionalWeakTable<sqlite3, object> configured = new();
 
     public Database(StorageEngine engine, string connectionString)
     {
@@ -69,10 +76,16 @@ public sealed class Database : IAsyncDisposable
 
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancellation);
-        using var pragma = connection.CreateCommand();
-        // NORMAL is durable in WAL mode up to the last checkpointed commit and avoids an fsync per commit.
-        pragma.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000;";
-        await pragma.ExecuteNonQueryAsync(cancellation);
+        // A pooled connection keeps its settings, so only a connection opened for the first time needs them.
+        if (!configured.TryGetValue(connection.Handle!, out _))
+        {
+            using var pragma = connection.CreateCommand();
+            // NORMAL is durable in WAL mode up to the last checkpointed commit and avoids an fsync per commit.
+            pragma.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000;";
+            await pragma.ExecuteNonQueryAsync(cancellation);
+            configured.TryAdd(connection.Handle!, Configured);
+        }
+
         return connection;
     }
 
