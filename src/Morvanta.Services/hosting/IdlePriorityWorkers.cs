@@ -16,22 +16,19 @@ public sealed class IdlePriorityWorkers : IDisposable
     private const int IdlePolicy = 5;
 
     private readonly BlockingCollection<Action> queue = new();
-    private readonly Thread[] threads;
+    private readonly Lazy<Thread[]> threads;
 
+    /// <summary>The threads start with the first work, so a process that never has any keeps none.</summary>
     public IdlePriorityWorkers(string name, int count)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(count, 1);
-        threads = new Thread[count];
-        for (var index = 0; index < count; index++)
-        {
-            threads[index] = new Thread(Work) { IsBackground = true, Name = $"{name} {index + 1}" };
-            threads[index].Start();
-        }
+        threads = new(() => StartThreads(name, count));
     }
 
     /// <summary>Runs the work on one of the threads; work not yet begun when it is cancelled never starts.</summary>
     public Task<T> RunAsync<T>(Func<T> work, CancellationToken cancellation = default)
     {
+        _ = threads.Value;
         var answer = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         queue.Add(() =>
         {
@@ -57,12 +54,24 @@ public sealed class IdlePriorityWorkers : IDisposable
     public void Dispose()
     {
         queue.CompleteAdding();
-        foreach (var thread in threads)
+        foreach (var thread in threads.IsValueCreated ? threads.Value : [])
         {
             thread.Join();
         }
 
         queue.Dispose();
+    }
+
+    private Thread[] StartThreads(string name, int count)
+    {
+        var started = new Thread[count];
+        for (var index = 0; index < count; index++)
+        {
+            started[index] = new Thread(Work) { IsBackground = true, Name = $"{name} {index + 1}" };
+            started[index].Start();
+        }
+
+        return started;
     }
 
     private void Work()

@@ -77,13 +77,14 @@ public sealed class Database : IAsyncDisposable
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancellation);
         // A pooled connection keeps its settings, so only a connection opened for the first time needs them.
-        if (!configured.TryGetValue(connection.Handle!, out _))
+        var handle = connection.Handle!;
+        if (!configured.TryGetValue(handle, out _))
         {
             using var pragma = connection.CreateCommand();
             // NORMAL is durable in WAL mode up to the last checkpointed commit and avoids an fsync per commit.
             pragma.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000;";
             await pragma.ExecuteNonQueryAsync(cancellation);
-            configured.TryAdd(connection.Handle!, Configured);
+            configured.TryAdd(handle, Configured);
         }
 
         return connection;
