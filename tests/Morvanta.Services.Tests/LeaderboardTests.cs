@@ -69,13 +69,15 @@ public class LeaderboardTests
     {
         await using var storage = await TestStorage.CreateAsync(Support.Engines.Sqlite);
         var behind = new FakeTimeProvider();
-        behind.Advance(TimeSpan.FromSeconds(-5));
         await using var first = await RunningServer.StartAsync(storage, clock: behind);
         await using var second = await RunningServer.StartAsync(storage);
         var player = await first.NewGuestAsync();
         var refreshes = second.Services.GetRequiredService<LeaderboardRegistry>();
         await refreshes.RefreshAsync();
 
+        // The first node's clock stands 5 s behind the real one when it stamps the update, however
+        // long the two servers took to start.
+        behind.Advance(DateTimeOffset.UtcNow - behind.GetUtcNow() - TimeSpan.FromSeconds(5));
         await first.PostAsync("/backend/statistics", new { statistics = new[] { new { name = "coinsLeaderboard", value = 400 } } }, player.Ticket);
         await refreshes.RefreshAsync();
         var (_, seen) = await second.GetAsync("/backend/leaderboards/coinsLeaderboard/top", player.Ticket);

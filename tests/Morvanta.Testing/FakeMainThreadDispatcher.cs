@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using Morvanta.Platform.Backend;
 using Morvanta.Platform.Engine;
 
@@ -39,11 +40,16 @@ public sealed class FakeMainThreadDispatcher : IMainThreadDispatcher
         return failure!;
     }
 
-    /// <summary>Runs posted work until the condition holds.</summary>
+    /// <summary>
+    /// Runs posted work until the condition holds. Fails when nothing is posted for 30 s, or when the
+    /// condition still does not hold after a minute of work that keeps coming (a lobby's updates, say).
+    /// </summary>
     public void RunUntil(Func<bool> finished)
     {
+        var waited = Stopwatch.StartNew();
         while (!finished())
         {
+            Assert.True(waited.Elapsed < TimeSpan.FromMinutes(1), "the awaited state never came, though work kept being posted to the main thread");
             Assert.True(queue.TryTake(out var work, TimeSpan.FromSeconds(30)), "no answer was posted to the main thread");
             work();
         }
