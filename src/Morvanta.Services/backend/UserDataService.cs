@@ -14,6 +14,10 @@ public sealed class UserDataService(Database database, AccountService accounts, 
     public const string Public = "Public";
     public const string Private = "Private";
 
+    // Every client reads the records of the players it meets, so this is the backend's busiest read.
+    private static readonly PreparedQuery<DataRow> DataOf = new(
+        "SELECT data_key AS DataKey, value AS Value, is_public AS IsPublic, updated_at AS UpdatedAt FROM user_data WHERE account_id = @playerId", "playerId");
+
     public async Task<UserDataResponse> GetAsync(string callerId, string playerId, IReadOnlyList<string>? keys, CancellationToken cancellation)
     {
         InputRules.Id(playerId, "playerId");
@@ -26,9 +30,7 @@ public sealed class UserDataService(Database database, AccountService accounts, 
         }
 
         var own = callerId == playerId;
-        var rows = (await database.ReadAsync(connection => connection.QueryAsync<DataRow>(
-            "SELECT data_key AS DataKey, value AS Value, is_public AS IsPublic, updated_at AS UpdatedAt FROM user_data WHERE account_id = @playerId",
-            new { playerId }), cancellation)).ToList();
+        var rows = await database.QueryAsync(DataOf, [playerId], cancellation);
         if (rows.Count == 0 && !own && !await accounts.ExistsAsync(playerId, cancellation))
         {
             throw ApiException.BadRequest("AccountNotFound", $"There is no player with id \"{playerId}\".");

@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Runtime.CompilerServices;
+using Dapper;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 using SQLitePCL;
@@ -18,6 +19,7 @@ public sealed class Database : IAsyncDisposable
 
     private readonly string connectionString;
     private readonly SqliteGroupCommit? sqliteWriter;
+    private readonly SqlitePreparedReads? sqliteReads;
     private readonly NpgsqlDataSource? postgres;
 
     // The SQLite connections given their settings, forgotten with the connection when the pool closes it.
@@ -34,6 +36,7 @@ public sealed class Database : IAsyncDisposable
         else
         {
             sqliteWriter = new SqliteGroupCommit(OpenAsync);
+            sqliteReads = new SqlitePreparedReads(OpenAsync);
         }
     }
 
@@ -97,6 +100,23 @@ public sealed class Database : IAsyncDisposable
         return await work(connection);
     }
 
+    /// <summary>The rows of one of the hottest reads; see <see cref="PreparedQuery{T}"/>.</summary>
+    public async Task<List<T>> QueryAsync<T>(PreparedQuery<T> query, IReadOnlyList<object?> values, CancellationToken cancellation = default)
+    {
+        if (values.Count != query.Parameters.Count)
+        {
+            throw new ArgumentException($"The query takes {query.Parameters.Count} values, not {values.Count}.", nameof(values));
+        }
+
+        if (sqliteReads is not null)
+        {
+            return await sqliteReads.QueryAsync(query, values, cancellation);
+        }
+
+        await using var connection = await OpenAsync(cancellation);
+        return (await connection.QueryAsync<T>(new CommandDefinition(query.Sql, query.Bind(values), cancellationToken: cancellation))).AsList();
+    }
+
     /// <summary>
     /// Runs a unit of work in one transaction. The work returns whether to commit; on false or an
     /// exception nothing of it is kept. The answer comes once the work is committed, never before.
@@ -139,6 +159,11 @@ public sealed class Database : IAsyncDisposable
         if (sqliteWriter is not null)
         {
             await sqliteWriter.DisposeAsync();
+        }
+
+        if (sqliteReads is not null)
+        {
+            await sqliteReads.DisposeAsync();
         }
     }
 }
