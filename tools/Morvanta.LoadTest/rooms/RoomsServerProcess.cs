@@ -40,9 +40,6 @@ public sealed class RoomsServerProcess : IAsyncDisposable
         foreach (var argument in new[] { "rooms", "--serve" })
             start.ArgumentList.Add(argument);
         start.Environment["RateLimits__Enabled"] = "false";
-        // The tool's own collector leaves its adaptation to application size off; the service keeps
-        // the runtime's default, so that its memory and processor time are the server's.
-        start.Environment["DOTNET_GCDynamicAdaptationMode"] = "1";
         var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the server process.");
         int? socketPort = null;
         while (await process.StandardOutput.ReadLineAsync() is { } line)
