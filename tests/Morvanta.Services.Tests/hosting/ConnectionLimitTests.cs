@@ -17,13 +17,13 @@ public sealed class ConnectionLimitTests
         await using var server = await RunningServer.StartAsync(storage, new Dictionary<string, string?>
         {
             ["Server:MaxConnections"] = MaxConnections.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            ["Server:RequestHeadersTimeoutSeconds"] = "1",
+            ["Server:RequestHeadersTimeoutSeconds"] = "3",
         });
         var halfSent = new List<TcpClient>();
         for (var i = 0; i < MaxConnections; i++)
             halfSent.Add(await OpenWithHalfAHeaderAsync(server.BaseAddress));
 
-        using var busy = await server.Http.GetAsync("/health");
+        using var busy = await BusyAnswerAsync(server.Http);
         Assert.Equal(HttpStatusCode.ServiceUnavailable, busy.StatusCode);
         Assert.Equal("The server is at its connection limit. Try again in a moment.", await busy.Content.ReadAsStringAsync());
         Assert.NotNull(busy.Headers.RetryAfter);
@@ -55,6 +55,24 @@ public sealed class ConnectionLimitTests
         {
         }
         return read;
+    }
+
+    /// <summary>
+    /// The answer to a health check once the server has counted the half-sent connections in: the
+    /// server takes up each accepted connection on a thread of its pool, so a later connection may be
+    /// taken up before an earlier one. Each try is a connection of its own, closed after its answer.
+    /// </summary>
+    private static async Task<HttpResponseMessage> BusyAnswerAsync(HttpClient http)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, "/health") { Headers = { ConnectionClose = true } };
+            var response = await http.SendAsync(request);
+            if (response.StatusCode == HttpStatusCode.ServiceUnavailable || attempt == 20)
+                return response;
+            response.Dispose();
+            await Task.Delay(50);
+        }
     }
 
     /// <summary>The answer to a health check once the server has counted the closed connections out.</summary>
