@@ -7,6 +7,8 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Morvanta.Services.Storage;
 using Orleans.Configuration;
+using Orleans.Serialization;
+using Orleans.Storage;
 using StackExchange.Redis;
 
 namespace Morvanta.Services.Cluster;
@@ -42,9 +44,13 @@ public static class ClusterHost
         var settings = Settings(configuration);
         if (!settings.IsCluster)
         {
+            // The node keeps the state in its own memory, so it is stored in Orleans' own binary form:
+            // the lobby stores its whole list a few times a second while rooms change, and as JSON that
+            // took a fifth of the node's processor time while 10,000 players joined their rooms.
             return silo
                 .UseLocalhostClustering(siloPort: siloPort, gatewayPort: 0, serviceId: LocalClusterId, clusterId: LocalClusterId)
-                .AddMemoryGrainStorage(GrainStorage);
+                .AddMemoryGrainStorage(GrainStorage, options => options.Configure<Serializer>(
+                    (storage, serializer) => storage.GrainStorageSerializer = new OrleansGrainStorageSerializer(serializer)));
         }
 
         if (string.IsNullOrWhiteSpace(configuration[$"{StorageOptions.Section}:{nameof(StorageOptions.Postgres)}"]))
