@@ -113,8 +113,8 @@ public sealed class Database : IAsyncDisposable
             return await sqliteReads.QueryAsync(query, values, cancellation);
         }
 
-        await using var connection = await OpenAsync(cancellation);
-        return (await connection.QueryAsync<T>(new CommandDefinition(query.Sql, query.Bind(values), cancellationToken: cancellation))).AsList();
+        var rows = await ReadAsync(connection => connection.QueryAsync<T>(new CommandDefinition(query.Sql, query.Bind(values), cancellationToken: cancellation)), cancellation);
+        return rows.AsList();
     }
 
     /// <summary>

@@ -66,15 +66,15 @@ public sealed class SqlitePreparedReads(Func<CancellationToken, Task<DbConnectio
 
     private async ValueTask ReturnAsync(KeptConnection kept)
     {
-        if (Volatile.Read(ref disposed))
-        {
-            await kept.DisposeAsync();
-            return;
-        }
-
-        if (Interlocked.Increment(ref idleCount) > MaxIdle)
+        var keep = !Volatile.Read(ref disposed);
+        if (keep && Interlocked.Increment(ref idleCount) > MaxIdle)
         {
             Interlocked.Decrement(ref idleCount);
+            keep = false;
+        }
+
+        if (!keep)
+        {
             await kept.DisposeAsync();
             return;
         }

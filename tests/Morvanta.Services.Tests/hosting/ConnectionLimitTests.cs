@@ -23,7 +23,7 @@ public sealed class ConnectionLimitTests
         for (var i = 0; i < MaxConnections; i++)
             halfSent.Add(await OpenWithHalfAHeaderAsync(server.BaseAddress));
 
-        using var busy = await BusyAnswerAsync(server.Http);
+        using var busy = await HealthOnceAsync(server.Http, status => status == HttpStatusCode.ServiceUnavailable);
         Assert.Equal(HttpStatusCode.ServiceUnavailable, busy.StatusCode);
         Assert.Equal("The server is at its connection limit. Try again in a moment.", await busy.Content.ReadAsStringAsync());
         Assert.NotNull(busy.Headers.RetryAfter);
@@ -34,7 +34,8 @@ public sealed class ConnectionLimitTests
             using (client)
                 Assert.Equal(0, await ReadToEndAsync(client.GetStream()));
         }
-        Assert.Equal(HttpStatusCode.OK, await StatusOnceFreedAsync(server.Http));
+        using var freed = await HealthOnceAsync(server.Http, status => status != HttpStatusCode.ServiceUnavailable);
+        Assert.Equal(HttpStatusCode.OK, freed.StatusCode);
     }
 
     private static async Task<TcpClient> OpenWithHalfAHeaderAsync(Uri server)
@@ -58,31 +59,20 @@ public sealed class ConnectionLimitTests
     }
 
     /// <summary>
-    /// The answer to a health check once the server has counted the half-sent connections in: the
-    /// server takes up each accepted connection on a thread of its pool, so a later connection may be
-    /// taken up before an earlier one. Each try is a connection of its own, closed after its answer.
+    /// The answer to a health check once it is the awaited one, or the last of 50 tries: the server
+    /// takes up each accepted connection on a thread of its pool, so a later connection may be counted
+    /// before an earlier one, and counts a closed one out a moment after it closes. Each try is a
+    /// connection of its own, closed after its answer.
     /// </summary>
-    private static async Task<HttpResponseMessage> BusyAnswerAsync(HttpClient http)
+    private static async Task<HttpResponseMessage> HealthOnceAsync(HttpClient http, Func<HttpStatusCode, bool> awaited)
     {
         for (var attempt = 0; ; attempt++)
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, "/health") { Headers = { ConnectionClose = true } };
             var response = await http.SendAsync(request);
-            if (response.StatusCode == HttpStatusCode.ServiceUnavailable || attempt == 20)
+            if (awaited(response.StatusCode) || attempt == 50)
                 return response;
             response.Dispose();
-            await Task.Delay(50);
-        }
-    }
-
-    /// <summary>The answer to a health check once the server has counted the closed connections out.</summary>
-    private static async Task<HttpStatusCode> StatusOnceFreedAsync(HttpClient http)
-    {
-        for (var attempt = 0; ; attempt++)
-        {
-            using var response = await http.GetAsync("/health");
-            if (response.StatusCode != HttpStatusCode.ServiceUnavailable || attempt == 50)
-                return response.StatusCode;
             await Task.Delay(100);
         }
     }
