@@ -22,8 +22,8 @@ public class RealtimeServer : IAsyncLifetime
 
     public IServiceProvider Services => server!.Services;
 
-    /// <summary>Room settings a fixture of its own sets over these.</summary>
-    protected virtual IReadOnlyDictionary<string, string> RoomSettings { get; } = new Dictionary<string, string>();
+    /// <summary>Settings a fixture of its own sets over these, by their whole names ("Rooms:DropTimeoutSeconds").</summary>
+    protected virtual IReadOnlyDictionary<string, string> Settings { get; } = new Dictionary<string, string>();
 
     public async Task InitializeAsync()
     {
@@ -33,8 +33,8 @@ public class RealtimeServer : IAsyncLifetime
             builder.Configuration["Rooms:DropTimeoutSeconds"] = DropTimeout.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
             // The order test sends 151 events at once, more than a player's burst in a match.
             builder.Configuration["Rooms:EventBurst"] = "200";
-            foreach (var (name, value) in RoomSettings)
-                builder.Configuration["Rooms:" + name] = value;
+            foreach (var (name, value) in Settings)
+                builder.Configuration[name] = value;
             builder.Services.AddSingleton<IRoomTokenValidator>(Tokens);
         });
     }

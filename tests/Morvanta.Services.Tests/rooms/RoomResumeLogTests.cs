@@ -6,8 +6,8 @@ namespace Morvanta.Services.Tests.Rooms;
 /// <summary>A room keeps its messages half a second, well inside a drop timeout of five.</summary>
 public sealed class ShortResumeLogServer : RealtimeServer
 {
-    protected override IReadOnlyDictionary<string, string> RoomSettings { get; } =
-        new Dictionary<string, string> { ["ResumeLogSeconds"] = "0.5", ["DropTimeoutSeconds"] = "5" };
+    protected override IReadOnlyDictionary<string, string> Settings { get; } =
+        new Dictionary<string, string> { ["Rooms:ResumeLogSeconds"] = "0.5", ["Rooms:DropTimeoutSeconds"] = "5" };
 }
 
 public sealed class RoomResumeLogTests(ShortResumeLogServer server) : IClassFixture<ShortResumeLogServer>

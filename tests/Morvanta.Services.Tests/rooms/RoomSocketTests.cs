@@ -5,10 +5,26 @@ using Morvanta.Services.Rooms.Sockets;
 
 namespace Morvanta.Services.Tests.Rooms;
 
+/// <summary>The room socket handling its connections' messages on the threads that read them, as a server does.</summary>
+public sealed class InlineRoomSocketServer : RealtimeServer
+{
+    protected override IReadOnlyDictionary<string, string> Settings { get; } =
+        new Dictionary<string, string> { ["RoomSocket:InlineScheduling"] = "true" };
+}
+
+public sealed class InlineRoomSocketTests(InlineRoomSocketServer server) : IClassFixture<InlineRoomSocketServer>
+{
+    [Fact]
+    public Task SocketAndWebSocketPlayersShareOneRoomInOneOrder() => RoomSocketTests.PlayOneRoomAsync(server);
+}
+
 public sealed class RoomSocketTests(RealtimeServer server) : IClassFixture<RealtimeServer>
 {
     [Fact]
-    public async Task SocketAndWebSocketPlayersShareOneRoomInOneOrder()
+    public Task SocketAndWebSocketPlayersShareOneRoomInOneOrder() => PlayOneRoomAsync(server);
+
+    /// <summary>Two socket players and a WebSocket player in one room each hear the others' events in the order sent.</summary>
+    internal static async Task PlayOneRoomAsync(RealtimeServer server)
     {
         await using var ann = await server.ConnectSocketPlayerAsync("ann");
         await using var bob = await server.ConnectPlayerAsync("bob");

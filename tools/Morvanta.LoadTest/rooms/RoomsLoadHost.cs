@@ -3,6 +3,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Morvanta.Services;
 using Morvanta.Services.Auth;
+using Morvanta.Services.Hosting;
 using Morvanta.Services.Rooms.Sockets;
 
 namespace Morvanta.LoadTest.Rooms;
@@ -19,6 +20,8 @@ public static class RoomsLoadHost
 
     public static async Task<int> RunAsync()
     {
+        // As the server does, before anything opens a socket.
+        InlineSocketCompletions.Prefer();
         var dataDirectory = Directory.CreateTempSubdirectory("morvanta-rooms-load-").FullName;
         await using var server = await ServicesHost.StartEmbeddedAsync(dataDirectory, builder =>
         {

@@ -48,7 +48,8 @@ public sealed class RoomSocketHandler(HubConnectionHandler<RoomHub> hub, IRoomTo
             ? line[RoomSocketGreeting.TokenPrefix.Length..].Trim()
             : null;
         var refusal = string.IsNullOrEmpty(token) ? RoomTokenAuthenticationHandler.MissingToken : null;
-        var accountId = token is { Length: > 0 } ? await tokens.ValidateRoomTokenAsync(token, cancellation) : null;
+        // On a pool thread: the check may read the database, and this may be the socket's event thread.
+        var accountId = token is { Length: > 0 } ? await Task.Run(() => tokens.ValidateRoomTokenAsync(token, cancellation), cancellation) : null;
         if (accountId is not null)
         {
             await connection.Transport.Output.WriteAsync(RoomSocketGreeting.Line(RoomSocketGreeting.Accepted), cancellation);

@@ -63,7 +63,12 @@ public sealed class RoomSocketServer(
             listen.UseConnectionHandler<RoomSocketHandler>();
         });
         // As the WebSocket connections do: one call at the message limit is all a connection buffers.
-        var transport = new SocketTransportOptions { MaxReadBufferSize = limits.MaxMessageBytes + MessageFraming, IOQueueCount = settings.Value.QueueCount };
+        var transport = new SocketTransportOptions
+        {
+            MaxReadBufferSize = limits.MaxMessageBytes + MessageFraming,
+            IOQueueCount = settings.Value.QueueCount,
+            UnsafePreferInlineScheduling = settings.Value.Inline,
+        };
         server = new KestrelServer(Options.Create(options), new SocketTransportFactory(Options.Create(transport), loggers), loggers);
         await server.StartAsync(new NoRequests(), cancellationToken);
         listening = (IPEndPoint)bound!.EndPoint;

@@ -24,4 +24,16 @@ public sealed class RoomSocketSettings
     public int? IOQueueCount { get; set; }
 
     internal int QueueCount => IOQueueCount ?? Math.Max(1, Environment.ProcessorCount / 4);
+
+    /// <summary>
+    /// Whether a connection's messages are read, handled and sent on the thread that finished its
+    /// socket's read, without the queues above; unset to do so when the process runs its socket
+    /// completions inline (<see cref="Hosting.InlineSocketCompletions"/>). Then a match's event goes
+    /// from the socket's event thread to its recipients' sockets without a hand-off: its delivery
+    /// takes a fraction of the time, for about the same processor time. On pool threads instead it
+    /// would cost more processor time than the queues.
+    /// </summary>
+    public bool? InlineScheduling { get; set; }
+
+    internal bool Inline => InlineScheduling ?? Hosting.InlineSocketCompletions.Enabled;
 }
