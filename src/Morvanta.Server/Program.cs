@@ -1,9 +1,9 @@
 using Morvanta.Services;
 using Morvanta.Services.Hosting;
 
-// Before anything opens a socket: the runtime reads this once.
-InlineSocketCompletions.Prefer();
 var builder = WebApplication.CreateBuilder(args);
+// Before anything opens a socket: the runtime reads this once.
+InlineSocketCompletions.PreferFor(builder.Configuration);
 builder.AddMorvantaServices();
 var app = builder.Build();
 app.MapMorvantaServices();

@@ -1,14 +1,21 @@
 using System.Globalization;
+using Microsoft.Extensions.Configuration;
+using Morvanta.Services.Cluster;
+using Morvanta.Services.Storage;
 
 namespace Morvanta.Services.Hosting;
 
 /// <summary>
 /// Whether the runtime runs what follows a finished socket read or write on the socket's own event
-/// thread instead of handing it to the thread pool. A server takes this: the web server still hands
-/// its requests to its queues (Kestrel does that itself), one hand-off fewer each; and the room
+/// thread instead of handing it to the thread pool. A single node takes this: the web server still
+/// hands its requests to its queues (Kestrel does that itself), one hand-off fewer each; and the room
 /// socket, whose messages are small and never wait on anything, then reads, relays and sends a
 /// match's event on that one thread (<see cref="Rooms.Sockets.RoomSocketSettings.InlineScheduling"/>).
-/// The runtime reads both settings once, from the environment, when the process opens its first socket.
+/// An event thread that blocks stops every socket it serves, so a node whose sockets also carry
+/// another library's protocol (PostgreSQL, a cluster's Redis) keeps the runtime's default: those
+/// clients may run their callers' code on the thread that completes their reads, and with inline
+/// completions every cluster node stopped answering its players. The runtime reads both settings
+/// once, from the environment, when the process opens its first socket.
 /// </summary>
 public static class InlineSocketCompletions
 {
@@ -19,15 +26,18 @@ public static class InlineSocketCompletions
     public static bool Enabled => Environment.GetEnvironmentVariable(Variable) == "1";
 
     /// <summary>
-    /// Turns them on, on a quarter as many event threads as processors, unless the environment
-    /// already says otherwise; to be called before anything opens a socket. With inline completions
-    /// the runtime would start one event thread per processor; a match's events are few next to
-    /// what a thread can carry, and a thread woken for one finds more of them waiting with fewer
-    /// threads, which costs less processor time per delivery for a slightly longer wait.
+    /// Turns them on for a single node without PostgreSQL, on a quarter as many event threads as
+    /// processors, unless the environment already says either way; to be called before anything
+    /// opens a socket. With inline completions the runtime would start one event thread per
+    /// processor; a match's events are few next to what a thread can carry, and with fewer threads a
+    /// thread woken for one finds more of them waiting, which costs less processor time per delivery
+    /// for a slightly longer wait.
     /// </summary>
-    public static void Prefer()
+    public static void PreferFor(IConfiguration configuration)
     {
-        if (Environment.GetEnvironmentVariable(Variable) is not null)
+        var ownSocketsOnly = !ClusterHost.Settings(configuration).IsCluster
+            && string.IsNullOrWhiteSpace(configuration[$"{StorageOptions.Section}:{nameof(StorageOptions.Postgres)}"]);
+        if (!ownSocketsOnly || Environment.GetEnvironmentVariable(Variable) is not null)
             return;
         Environment.SetEnvironmentVariable(Variable, "1");
         if (Environment.GetEnvironmentVariable(ThreadsVariable) is null)

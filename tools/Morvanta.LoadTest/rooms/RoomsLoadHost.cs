@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Morvanta.Services;
@@ -20,8 +21,8 @@ public static class RoomsLoadHost
 
     public static async Task<int> RunAsync()
     {
-        // As the server does, before anything opens a socket.
-        InlineSocketCompletions.Prefer();
+        // As the server does, before anything opens a socket; the services read their settings from here too.
+        InlineSocketCompletions.PreferFor(new ConfigurationBuilder().AddEnvironmentVariables().Build());
         var dataDirectory = Directory.CreateTempSubdirectory("morvanta-rooms-load-").FullName;
         await using var server = await ServicesHost.StartEmbeddedAsync(dataDirectory, builder =>
         {
