@@ -35,12 +35,15 @@ public static class InlineSocketCompletions
     /// </summary>
     public static void PreferFor(IConfiguration configuration)
     {
-        var ownSocketsOnly = !ClusterHost.Settings(configuration).IsCluster
-            && string.IsNullOrWhiteSpace(configuration[$"{StorageOptions.Section}:{nameof(StorageOptions.Postgres)}"]);
-        if (!ownSocketsOnly || Environment.GetEnvironmentVariable(Variable) is not null)
+        if (!Suits(configuration) || Environment.GetEnvironmentVariable(Variable) is not null)
             return;
         Environment.SetEnvironmentVariable(Variable, "1");
         if (Environment.GetEnvironmentVariable(ThreadsVariable) is null)
             Environment.SetEnvironmentVariable(ThreadsVariable, Math.Max(1, Environment.ProcessorCount / 4).ToString(CultureInfo.InvariantCulture));
     }
+
+    /// <summary>Whether a node of this configuration has only sockets of its own: one node, without PostgreSQL.</summary>
+    public static bool Suits(IConfiguration configuration) =>
+        !ClusterHost.Settings(configuration).IsCluster
+        && string.IsNullOrWhiteSpace(configuration[$"{StorageOptions.Section}:{nameof(StorageOptions.Postgres)}"]);
 }
