@@ -54,7 +54,7 @@ public static class ClusterHost
                     (storage, serializer) => storage.GrainStorageSerializer = new OrleansGrainStorageSerializer(serializer)));
         }
 
-        if (string.IsNullOrWhiteSpace(configuration[$"{StorageOptions.Section}:{nameof(StorageOptions.Postgres)}"]))
+        if (!StorageOptions.UsesPostgres(configuration))
             throw new InvalidOperationException("A node of a cluster needs the shared PostgreSQL database: set Storage:Postgres beside Cluster:Redis.");
         var redis = ConfigurationOptions.Parse(settings.Redis!);
         return silo

@@ -44,6 +44,5 @@ public static class InlineSocketCompletions
 
     /// <summary>Whether a node of this configuration has only sockets of its own: one node, without PostgreSQL.</summary>
     public static bool Suits(IConfiguration configuration) =>
-        !ClusterHost.Settings(configuration).IsCluster
-        && string.IsNullOrWhiteSpace(configuration[$"{StorageOptions.Section}:{nameof(StorageOptions.Postgres)}"]);
+        !ClusterHost.Settings(configuration).IsCluster && !StorageOptions.UsesPostgres(configuration);
 }

@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Configuration;
+
 namespace Morvanta.Services.Storage;
 
 /// <summary>Where the services keep their data: a SQLite file by default, PostgreSQL when a connection string is set.</summary>
@@ -13,4 +15,8 @@ public sealed class StorageOptions
 
     /// <summary>File name of the SQLite database inside <see cref="DataDirectory"/>.</summary>
     public string DatabaseFile { get; set; } = "morvanta.db";
+
+    /// <summary>Whether the configuration names a PostgreSQL database, before the options are bound.</summary>
+    public static bool UsesPostgres(IConfiguration configuration) =>
+        !string.IsNullOrWhiteSpace(configuration[$"{Section}:{nameof(Postgres)}"]);
 }
