@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging.Abstractions;
@@ -10,10 +11,23 @@ using Morvanta.Testing;
 namespace Morvanta.Services.Tests.Rooms;
 
 /// <summary>
+/// The services with their own drop timeout, as the game's clients meet them. The game pings every
+/// 2 s, up to a second late when its timer ticks just after, so the other fixtures' short timeout
+/// would close a game client that has sent nothing for a little more than two seconds.
+/// </summary>
+public sealed class GameClientServer : RealtimeServer
+{
+    protected override IReadOnlyDictionary<string, string> Settings { get; } = new Dictionary<string, string>
+    {
+        ["Rooms:DropTimeoutSeconds"] = new RoomLimits().DropTimeoutSeconds.ToString(CultureInfo.InvariantCulture),
+    };
+}
+
+/// <summary>
 /// The game's own room client speaks MessagePack; a JSON client shares its room. Whatever the game
 /// sends must reach both exactly as sent, and what the JSON client sends must reach the game so.
 /// </summary>
-public sealed class MessagePackWireTests(RealtimeServer server) : IClassFixture<RealtimeServer>
+public sealed class MessagePackWireTests(GameClientServer server) : IClassFixture<GameClientServer>
 {
     /// <summary>Every kind of payload the game's room events carry, with the edges of each kind.</summary>
     public static TheoryData<byte, object?> GamePayloads => new()
