@@ -10,6 +10,7 @@ using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Options;
 using Morvanta.Contracts;
+using Morvanta.Contracts.Rooms;
 using Morvanta.Services.Chat;
 using Morvanta.Services.Cluster;
 using Morvanta.Services.Rooms.Sockets;
@@ -83,15 +84,17 @@ public static class RealtimeServices
 
     /// <summary>
     /// A client that vanishes without closing (pulled cable, frozen machine) stops pinging; after the
-    /// drop timeout the service closes it, which takes it out of its room. Pings to clients go at
-    /// half that pace so a live client never mistakes the service for gone. No call may be larger
-    /// than the message limit.
+    /// drop timeout the service closes it, which takes it out of its room. The service pings its
+    /// clients at the pace the game expects (<see cref="RoomKeepAlive"/>), no faster: SignalR pings
+    /// each connection on that pace even when it has just sent it something: at 10,000 players in
+    /// matches, a ping every 3 s made nearly a fifth of the service's sends. No call may be larger than
+    /// the message limit.
     /// </summary>
     private static void DropSilentClients<THub>(HubOptions<THub> options, RoomLimits limits) where THub : Hub
     {
         options.ClientTimeoutInterval = limits.DropTimeout;
         options.MaximumReceiveMessageSize = limits.MaxMessageBytes;
-        options.KeepAliveInterval = TimeSpan.FromTicks(Math.Min(TimeSpan.FromSeconds(15).Ticks, limits.DropTimeout.Ticks / 2));
+        options.KeepAliveInterval = RoomKeepAlive.ServicePings;
     }
 
     /// <summary>

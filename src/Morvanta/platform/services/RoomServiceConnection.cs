@@ -3,6 +3,7 @@ using System.Threading.Channels;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Morvanta.Contracts.Rooms;
 using Morvanta.Platform.Engine;
 using Morvanta.Platform.Services.Sockets;
 
@@ -18,9 +19,6 @@ internal sealed class RoomServiceConnection
 {
     /// <summary>Pings well inside the service's drop timeout, so only a client that is really gone is dropped.</summary>
     private static readonly TimeSpan KeepAliveInterval = TimeSpan.FromSeconds(2);
-
-    /// <summary>The service pings every few seconds; this long without a word means the connection is lost.</summary>
-    private static readonly TimeSpan ServerTimeout = TimeSpan.FromSeconds(15);
 
     private readonly HubConnection connection;
     private readonly IMainThreadDispatcher dispatcher;
@@ -46,7 +44,7 @@ internal sealed class RoomServiceConnection
             builder.WithUrl(hubAddress, options => options.AccessTokenProvider = () => Task.FromResult<string?>(roomToken));
         connection = builder.AddMessagePackProtocol().Build();
         connection.KeepAliveInterval = KeepAliveInterval;
-        connection.ServerTimeout = ServerTimeout;
+        connection.ServerTimeout = RoomKeepAlive.ServiceSilence;
     }
 
     /// <summary>Runs <paramref name="handler"/> on the main thread for each such notification, in arrival order.</summary>
