@@ -48,6 +48,8 @@ public static class RealtimeServices
             .AddJsonProtocol(json => json.PayloadSerializerOptions.ResolveContractsFirst())
             .AddMessagePackProtocol()
             .AddMorvantaBackplane(builder.Configuration);
+        builder.Services.AddSingleton<IHubActivator<RoomHub>, ReusedHubActivator<RoomHub>>();
+        builder.Services.AddSingleton<IHubActivator<ChatHub>, ReusedHubActivator<ChatHub>>();
         builder.Services.AddOptions<HubOptions<RoomHub>>().Configure<RoomLimits>(DropSilentClients);
         builder.Services.AddOptions<HubOptions<ChatHub>>().Configure<RoomLimits>(DropSilentClients);
         builder.Services.Configure<RoomSocketSettings>(builder.Configuration.GetSection(RoomSocketSettings.Section));

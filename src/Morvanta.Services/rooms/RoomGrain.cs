@@ -33,6 +33,7 @@ public sealed class RoomGrain(
 
     private readonly List<RoomMember> members = [];
     private readonly Dictionary<int, SeatSession> sessions = [];
+    private readonly Dictionary<string, IClientProxy> allBut = new(StringComparer.Ordinal);
     private readonly RoomReplayLog replay = new(limits.ResumeLogMessages, limits.ResumeLogCharacters, limits.ResumeLogAge, time);
     private string lobbyName = RoomGroups.DefaultLobby;
     private RoomCreation setup = new(0, false, false, new Dictionary<string, RoomValue>(), []);
@@ -44,6 +45,7 @@ public sealed class RoomGrain(
     private MembershipVersion watchedVersion = MembershipVersion.MinValue;
     private string? group;
     private RoomRelay? relay;
+    private IClientProxy? everyone;
     private IGrainTimer? nodeWatch;
 
     private string Name => this.GetPrimaryKeyString();
@@ -313,8 +315,23 @@ public sealed class RoomGrain(
     {
         replay.Append(new RoomMessage(method, arguments, exceptActor, size));
         excepted ??= MemberAt(exceptActor)?.ConnectionId;
-        var receivers = excepted is null ? hub.Clients.Group(Group) : hub.Clients.GroupExcept(Group, excepted);
-        return receivers.SendCoreAsync(method, arguments);
+        return Receivers(excepted).SendCoreAsync(method, arguments);
+    }
+
+    /// <summary>
+    /// The room's group, or the group but one connection: made once per connection rather than for
+    /// every event. Forgets all it made when it holds more than the room has members, so a connection
+    /// that left costs nothing for long; a stale one would still name exactly the connections to skip.
+    /// </summary>
+    private IClientProxy Receivers(string? excepted)
+    {
+        if (excepted is null)
+            return everyone ??= hub.Clients.Group(Group);
+        if (allBut.TryGetValue(excepted, out var proxy))
+            return proxy;
+        if (allBut.Count > members.Count)
+            allBut.Clear();
+        return allBut[excepted] = hub.Clients.GroupExcept(Group, excepted);
     }
 
     /// <summary>

@@ -154,14 +154,16 @@ public sealed class RoomHub(IGrainFactory grains, LocalRooms localRooms, RoomLim
         }
         // Timed from its receipt here to the moment the room has handed it to every recipient's connection.
         var call = new RoomEventCall(seat.ActorNumber, Context.ConnectionId, code, content, Allowance.TakeRefusedUnseen());
-        var refusal = await (localRooms.Find(seat.RoomName)?.TryRelay(call) is { } relayed
-            ? relayed.FinishAsync()
-            : SiloFailover.RetryAsync(() => seat.Room.Relay(call.ActorNumber, call.ConnectionId, call.Code, call.Content, call.RefusedBefore)));
+        var refusal = await (localRooms.Find(seat.RoomName)?.TryRelay(call) is { } relayed ? relayed.FinishAsync() : RelayThroughGrainAsync(seat, call));
         if (refusal is not null)
             await Clients.Caller.SendAsync(RoomClientMethods.EventRefused, code, refusal);
         else
             metrics.EventRelayed(seat.RoomName, receivedAt);
     }
+
+    /// <summary>The event's way when its room is elsewhere or changing its seats; apart from the hot path, whose every call would otherwise pay for this lambda's captures.</summary>
+    private static Task<string?> RelayThroughGrainAsync(RoomMembership seat, RoomEventCall call) =>
+        SiloFailover.RetryAsync(() => seat.Room.Relay(call.ActorNumber, call.ConnectionId, call.Code, call.Content, call.RefusedBefore));
 
     /// <summary>
     /// A client whose connection broke takes its seat back with the token it was given at join.
