@@ -100,7 +100,9 @@ function report(options, reports, seconds, idle, steadyStart, steadyEnd) {
   line("reordered", sum("reordered"));
   line("duplicated", sum("duplicated"));
   line("returned_to_sender", sum("returnedToSender"));
-  line("server_cpu_s_per_1000_deliveries", steadyStart && steadyDeliveries ? (steadyEnd.cpuSeconds - steadyStart.cpuSeconds) / (steadyDeliveries / 1000) : NaN, "s");
+  const perThousand = (field) => (steadyStart && steadyDeliveries ? (steadyEnd[field] - steadyStart[field]) / (steadyDeliveries / 1000) : NaN);
+  line("server_cpu_s_per_1000_deliveries", perThousand("cpuSeconds"), "s");
+  line("server_system_cpu_s_per_1000_deliveries", perThousand("systemCpuSeconds"), "s");
   line("server_memory_per_client_kb", idle ? (steadyEnd.residentBytes - idle.residentBytes) / 1024 / options.clients : NaN, "KB");
   line("server_resident_mb", steadyEnd ? steadyEnd.residentBytes / 1024 / 1024 : NaN, "MB");
   line("keep_alive_ping_ms", options.server ? NaN : options.pingInterval, "ms");
@@ -111,9 +113,10 @@ function sample(pid) {
   const ticks = sample.ticks ??= Number(execSync("getconf CLK_TCK").toString().trim());
   const stat = fs.readFileSync(`/proc/${pid}/stat`, "utf8");
   const fields = stat.slice(stat.lastIndexOf(")") + 2).split(" ");
-  const cpuSeconds = (Number(fields[11]) + Number(fields[12])) / ticks;
+  const systemCpuSeconds = Number(fields[12]) / ticks;
+  const cpuSeconds = Number(fields[11]) / ticks + systemCpuSeconds;
   const rss = /VmRSS:\s+(\d+) kB/.exec(fs.readFileSync(`/proc/${pid}/status`, "utf8"));
-  return { cpuSeconds, residentBytes: Number(rss[1]) * 1024 };
+  return { cpuSeconds, systemCpuSeconds, residentBytes: Number(rss[1]) * 1024 };
 }
 
 function startServer(pingInterval) {

@@ -93,6 +93,7 @@ public static class RoomsLoadTest
         Line("low_load_delivery_p50_ms", lowP50, "ms");
         Line("overhead_ratio", lowP50 / floorP50, "");
         Line("server_cpu_s_per_1000_deliveries", steady.CpuSecondsPerThousandDeliveries, "s");
+        Line("server_system_cpu_s_per_1000_deliveries", steady.SystemCpuSecondsPerThousandDeliveries, "s");
         Line("server_memory_per_client_kb", idle is null || steady.End is null ? double.NaN : (steady.End.ResidentBytes - idle.ResidentBytes) / 1024.0 / full.Clients.Count, "KB");
         Line("server_resident_mb", steady.End is null ? double.NaN : steady.End.ResidentBytes / 1024.0 / 1024.0, "MB");
         Line("metrics_scrapes", scrapes, "");

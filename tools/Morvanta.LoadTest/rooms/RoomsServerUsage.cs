@@ -12,6 +12,6 @@ public sealed class RoomsServerUsage(int processId)
     public RoomsServerSample Sample()
     {
         using var process = Process.GetProcessById(processId);
-        return new RoomsServerSample(process.TotalProcessorTime, process.WorkingSet64);
+        return new RoomsServerSample(process.TotalProcessorTime, process.PrivilegedProcessorTime, process.WorkingSet64);
     }
 }

@@ -6,6 +6,11 @@ namespace Morvanta.LoadTest.Rooms;
 /// </summary>
 public sealed record RoomsSteadyWindow(long Deliveries, RoomsServerSample? Start, RoomsServerSample? End)
 {
-    public double CpuSecondsPerThousandDeliveries =>
-        Start is null || End is null || Deliveries == 0 ? double.NaN : (End.Cpu - Start.Cpu).TotalSeconds / (Deliveries / 1000.0);
+    public double CpuSecondsPerThousandDeliveries => PerThousandDeliveries(sample => sample.Cpu);
+
+    /// <summary>The part of it the kernel spent for the server: its sends, reads and waits.</summary>
+    public double SystemCpuSecondsPerThousandDeliveries => PerThousandDeliveries(sample => sample.SystemCpu);
+
+    private double PerThousandDeliveries(Func<RoomsServerSample, TimeSpan> cpu) =>
+        Start is null || End is null || Deliveries == 0 ? double.NaN : (cpu(End) - cpu(Start)).TotalSeconds / (Deliveries / 1000.0);
 }
