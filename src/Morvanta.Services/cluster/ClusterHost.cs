@@ -34,6 +34,8 @@ public static class ClusterHost
 
     private const int MissedProbesLimit = 2;
 
+    private const int LocalDirectoryCacheSize = 10_000;
+
     public static ClusterSettings Settings(IConfiguration configuration) =>
         configuration.GetSection(ClusterSettings.Section).Get<ClusterSettings>() ?? new ClusterSettings();
 
@@ -50,6 +52,9 @@ public static class ClusterHost
             // left the node holding about 82 KB per player instead of 58.
             return silo
                 .UseLocalhostClustering(siloPort: siloPort, gatewayPort: 0, serviceId: LocalClusterId, clusterId: LocalClusterId)
+                // Every grain lives here, so the directory's cache of where grains live has little to
+                // do; at its default size of a million its table alone took 18 MB.
+                .Configure<GrainDirectoryOptions>(options => options.CacheSize = LocalDirectoryCacheSize)
                 .AddMemoryGrainStorage(GrainStorage, options => options.Configure<Serializer>(
                     (storage, serializer) => storage.GrainStorageSerializer = new OrleansGrainStorageSerializer(serializer)));
         }
