@@ -14,8 +14,13 @@ public static class ChatClients
         ChatClientMethods.PrivateMessage, ChatClientMethods.OperationRefused,
     ];
 
-    public static async Task<TestHubClient> ConnectChatAsync(this RealtimeServer server, string accountId) =>
-        (await server.ConnectAsync(ChatHub.Path, accountId)).Record(AllNotifications);
+    /// <summary>Returns once the hub has greeted the connection, so its presence counts it from then on.</summary>
+    public static async Task<TestHubClient> ConnectChatAsync(this RealtimeServer server, string accountId)
+    {
+        var client = await server.ConnectAsync(ChatHub.Path, accountId, [ChatClientMethods.Connected, .. AllNotifications]);
+        await client.NextAsync(ChatClientMethods.Connected);
+        return client;
+    }
 
     public static async Task GoOnlineAsync(this TestHubClient client)
     {

@@ -48,8 +48,8 @@ public class RealtimeServer : IAsyncLifetime
     /// <summary>A fresh account id, unique to the calling test.</summary>
     public static string NewAccount(string name) => $"{name}-{Guid.NewGuid():N}";
 
-    public Task<TestHubClient> ConnectAsync(string hubPath, string accountId) =>
-        TestHubClient.ConnectAsync(new Uri(BaseAddress, hubPath), Tokens.Issue(accountId), accountId);
+    public Task<TestHubClient> ConnectAsync(string hubPath, string accountId, params string[] recorded) =>
+        TestHubClient.ConnectAsync(new Uri(BaseAddress, hubPath), Tokens.Issue(accountId), accountId, recorded);
 
     /// <summary>Where the services' room socket listens.</summary>
     public EndPoint RoomSocket => new IPEndPoint(IPAddress.Loopback, Services.GetRequiredService<RoomSocketServer>().Port!.Value);

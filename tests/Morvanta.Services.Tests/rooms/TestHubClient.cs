@@ -33,18 +33,19 @@ public sealed class TestHubClient : IAsyncDisposable
 
     public string AccountId { get; }
 
-    public static Task<TestHubClient> ConnectAsync(Uri hub, string token, string accountId) =>
-        StartAsync(new HubConnectionBuilder().WithUrl(hub, options => options.AccessTokenProvider = () => Task.FromResult<string?>(token)), accountId);
+    /// <summary>A client of the hub at <paramref name="hub"/>, recording <paramref name="recorded"/> from its first message on.</summary>
+    public static Task<TestHubClient> ConnectAsync(Uri hub, string token, string accountId, params string[] recorded) =>
+        StartAsync(new HubConnectionBuilder().WithUrl(hub, options => options.AccessTokenProvider = () => Task.FromResult<string?>(token)), accountId, recorded);
 
     /// <summary>A client of the room socket at <paramref name="socket"/>, as the game's own clients connect.</summary>
     public static Task<TestHubClient> ConnectSocketAsync(EndPoint socket, string token, string accountId) =>
-        StartAsync(new HubConnectionBuilder().WithRoomSocket(socket, token), accountId);
+        StartAsync(new HubConnectionBuilder().WithRoomSocket(socket, token), accountId, []);
 
-    private static async Task<TestHubClient> StartAsync(IHubConnectionBuilder builder, string accountId)
+    private static async Task<TestHubClient> StartAsync(IHubConnectionBuilder builder, string accountId, string[] recorded)
     {
         var connection = builder.Build();
         connection.KeepAliveInterval = TimeSpan.FromMilliseconds(250);
-        var client = new TestHubClient(connection, accountId);
+        var client = new TestHubClient(connection, accountId).Record(recorded);
         await connection.StartAsync();
         return client;
     }
