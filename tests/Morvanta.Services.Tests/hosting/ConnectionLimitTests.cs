@@ -10,6 +10,12 @@ public sealed class ConnectionLimitTests
 {
     private const int MaxConnections = 3;
 
+    /// <summary>
+    /// How long the server waits for the rest of a header: long enough that a test machine stalled by
+    /// its other tests still checks the limit before the half-sent connections are closed.
+    /// </summary>
+    private const int HeadersTimeoutSeconds = 10;
+
     [Fact]
     public async Task PastTheLimitANewConnectionIsToldTheServerIsBusyUntilTheHalfSentOnesAreClosed()
     {
@@ -17,7 +23,7 @@ public sealed class ConnectionLimitTests
         await using var server = await RunningServer.StartAsync(storage, new Dictionary<string, string?>
         {
             ["Server:MaxConnections"] = MaxConnections.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            ["Server:RequestHeadersTimeoutSeconds"] = "3",
+            ["Server:RequestHeadersTimeoutSeconds"] = HeadersTimeoutSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
         });
         var halfSent = new List<TcpClient>();
         for (var i = 0; i < MaxConnections; i++)
