@@ -12,9 +12,9 @@ using Morvanta.Services.Rooms;
 namespace Morvanta.LoadTest.Rooms;
 
 /// <summary>
-/// One player of the benchmark: it connects, takes its seat, raises an event every two seconds as a
-/// match does, and checks what the others' events carry: who sent it, its sequence number, and
-/// when it was sent (all clients share this process's clock).
+/// One player of the benchmark: it connects, takes its seat, raises an event whenever its pacer says,
+/// and checks what the others' events carry: who sent it, its sequence number, and when it was sent
+/// (all clients share this process's clock).
 /// </summary>
 public sealed class RoomsLoadClient : IAsyncDisposable
 {
@@ -103,25 +103,13 @@ public sealed class RoomsLoadClient : IAsyncDisposable
         ActorNumber = (await joined.Task.WaitAsync(TimeSpan.FromSeconds(60))).LocalActorNumber;
     }
 
-    /// <summary>Raises one event every <paramref name="interval"/>, starting after <paramref name="offset"/>, until <paramref name="stop"/>.</summary>
-    public async Task PlayAsync(TimeSpan offset, TimeSpan interval, CancellationToken stop)
+    /// <summary>Raises this client's next event.</summary>
+    public async Task RaiseAsync()
     {
-        try
-        {
-            await Task.Delay(offset, stop);
-            using var timer = new PeriodicTimer(interval);
-            do
-            {
-                // Counted once handed to the connection: a send cut off by the end of the run is not an event.
-                var payload = RoomValue.Of(string.Create(CultureInfo.InvariantCulture, $"{Sent + 1};{Stopwatch.GetTimestamp()}"));
-                await connection.SendAsync(RoomHubMethods.RaiseEvent, EventCode, payload);
-                Sent++;
-            }
-            while (await timer.WaitForNextTickAsync(stop));
-        }
-        catch (OperationCanceledException)
-        {
-        }
+        // Counted once handed to the connection: a send cut off by the end of the run is not an event.
+        var payload = RoomValue.Of(string.Create(CultureInfo.InvariantCulture, $"{Sent + 1};{Stopwatch.GetTimestamp()}"));
+        await connection.SendAsync(RoomHubMethods.RaiseEvent, EventCode, payload);
+        Sent++;
     }
 
     /// <summary>Sends flood events as fast as the connection takes them until <paramref name="stop"/> or the service closes it.</summary>

@@ -112,9 +112,8 @@ public sealed class RoomsLoadRun(RoomsTransport transport)
         flooders = flooding;
         using var stop = new CancellationTokenSource();
         var started = Stopwatch.GetTimestamp();
-        var playing = clients.Select((client, i) => IsFlooder(i)
-            ? Task.Run(() => client.FloodAsync(stop.Token))
-            : client.PlayAsync(EventInterval * ((double)i / clients.Count), EventInterval, stop.Token)).ToList();
+        var pacer = new RoomsPacer(clients.Select((client, i) => (client, Phase: (double)i / clients.Count)).Where((_, i) => !IsFlooder(i)).ToList(), EventInterval);
+        var playing = clients.Where((_, i) => IsFlooder(i)).Select(client => Task.Run(() => client.FloodAsync(stop.Token))).Append(pacer.RunAsync(started, stop.Token)).ToList();
         stop.CancelAfter(duration);
         var all = Task.WhenAll(playing);
         await Task.WhenAny(all, Task.Delay(EventInterval));
