@@ -58,6 +58,7 @@ public static class RealtimeServices
             builder.Services.PostConfigure<RoomSocketSettings>(socket => socket.Port = null);
         builder.Services.TryAddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<LocalRooms>();
+        builder.Services.AddSingleton<RoomSocketPings>();
         builder.Services.AddSingleton<RoomSocketServer>();
         builder.Services.AddHostedService(services => services.GetRequiredService<RoomSocketServer>());
 

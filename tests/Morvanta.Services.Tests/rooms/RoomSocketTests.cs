@@ -54,6 +54,35 @@ public sealed class RoomSocketTests(RealtimeServer server) : IClassFixture<Realt
         }
     }
 
+    /// <summary>
+    /// Over the game's ping interval and a little more, a connection that hears its room's events
+    /// every second is never pinged, and one that hears nothing is pinged once that interval has passed.
+    /// </summary>
+    [Fact]
+    public async Task TheSocketPingsOnlyTheConnectionsItHasSentNothing()
+    {
+        await using var quiet = await RawSocketFrames.ConnectAsync(server, RealtimeServer.NewAccount("quiet"));
+        await using var busy = await RawSocketFrames.ConnectAsync(server, RealtimeServer.NewAccount("busy"));
+        await using var sender = await server.ConnectPlayerAsync("sender");
+        var room = await sender.CreateRoomAsync(null, RoomClients.Creation(2));
+        await busy.SendAsync($$"""{"type":1,"target":"{{RoomHubMethods.JoinRoom}}","arguments":["{{room.Name}}"]}""");
+        await busy.WaitForAsync(RoomClientMethods.JoinedRoom);
+
+        var events = 0;
+        for (var played = System.Diagnostics.Stopwatch.StartNew(); played.Elapsed < RoomKeepAlive.ServicePings + TimeSpan.FromSeconds(2); events++)
+        {
+            await sender.RaiseAsync(7, RoomValue.Of("tick"));
+            await Task.Delay(TimeSpan.FromSeconds(1));
+        }
+
+        var pings = quiet.Frames.Where(frame => frame.Text == RawSocketFrames.Ping).ToList();
+        Assert.NotEmpty(pings);
+        Assert.InRange(pings[0].At, RoomKeepAlive.ServicePings - TimeSpan.FromSeconds(1), RoomKeepAlive.ServicePings + TimeSpan.FromSeconds(2));
+        await busy.WaitForAsync("\"tick\"");
+        Assert.Equal(events, busy.Frames.Count(frame => frame.Text.Contains("\"tick\"", StringComparison.Ordinal)));
+        Assert.DoesNotContain(busy.Frames, frame => frame.Text == RawSocketFrames.Ping);
+    }
+
     [Theory]
     [InlineData("forged-token", "The room-service token is unknown or expired.")]
     [InlineData("", "A room-service token is required.")]

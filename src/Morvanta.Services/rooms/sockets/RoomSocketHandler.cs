@@ -5,7 +5,9 @@ using System.Text;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Connections.Features;
 using Microsoft.AspNetCore.SignalR;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
 using Morvanta.Contracts.Rooms;
 using Morvanta.Services.Auth;
 
@@ -13,12 +15,22 @@ namespace Morvanta.Services.Rooms.Sockets;
 
 /// <summary>
 /// One connection of the room socket: its greeting names the room-service token, which is checked as
-/// the WebSocket's Authorization header is; an accepted connection becomes the room hub's.
+/// the WebSocket's Authorization header is; an accepted connection becomes the room hub's, through
+/// a hub handler of the socket's own that leaves its keep-alive to <see cref="RoomSocketPings"/>.
 /// </summary>
-public sealed class RoomSocketHandler(HubConnectionHandler<RoomHub> hub, IRoomTokenValidator tokens, ILogger<RoomSocketHandler> logger) : ConnectionHandler
+public sealed class RoomSocketHandler(IServiceProvider services, IRoomTokenValidator tokens, ILogger<RoomSocketHandler> logger) : ConnectionHandler
 {
     /// <summary>As long as a request's headers may take on the web server.</summary>
     private static readonly TimeSpan GreetingTimeout = TimeSpan.FromSeconds(10);
+
+    private readonly HubConnectionHandler<RoomHub> hub = new(
+        new RoomSocketLifetime(services.GetRequiredService<HubLifetimeManager<RoomHub>>(), services.GetRequiredService<RoomSocketPings>()),
+        services.GetRequiredService<IHubProtocolResolver>(),
+        services.GetRequiredService<IOptions<HubOptions>>(),
+        Options.Create(WithoutKeepAlive(services.GetRequiredService<IOptionsFactory<HubOptions<RoomHub>>>())),
+        services.GetRequiredService<ILoggerFactory>(),
+        services.GetRequiredService<IUserIdProvider>(),
+        services.GetRequiredService<IServiceScopeFactory>());
 
     public override async Task OnConnectedAsync(ConnectionContext connection)
     {
@@ -38,7 +50,18 @@ public sealed class RoomSocketHandler(HubConnectionHandler<RoomHub> hub, IRoomTo
         if (accountId is null)
             return;
         connection.Features.Set<IConnectionUserFeature>(new ConnectionUser(RoomTokenAuthenticationHandler.Principal(accountId)));
+        var output = new RoomSocketOutput(connection.Transport.Output);
+        connection.Features.Set(output);
+        connection.Transport = new DuplexPipe(connection.Transport.Input, output);
         await hub.OnConnectedAsync(connection);
+    }
+
+    /// <summary>The room hub's options as the web server's hub has them, but for SignalR's keep-alive.</summary>
+    private static HubOptions<RoomHub> WithoutKeepAlive(IOptionsFactory<HubOptions<RoomHub>> options)
+    {
+        var socket = options.Create(Options.DefaultName);
+        socket.KeepAliveInterval = RoomSocketPings.SignalRKeepAlive;
+        return socket;
     }
 
     private async Task<string?> AuthenticateAsync(ConnectionContext connection, CancellationToken cancellation)
@@ -78,6 +101,13 @@ public sealed class RoomSocketHandler(HubConnectionHandler<RoomHub> hub, IRoomTo
             if (read.IsCompleted || buffer.Length > RoomSocketGreeting.MaxLineBytes)
                 return null;
         }
+    }
+
+    private sealed class DuplexPipe(PipeReader input, PipeWriter output) : IDuplexPipe
+    {
+        public PipeReader Input { get; } = input;
+
+        public PipeWriter Output { get; } = output;
     }
 
     private sealed class ConnectionUser(ClaimsPrincipal user) : IConnectionUserFeature
