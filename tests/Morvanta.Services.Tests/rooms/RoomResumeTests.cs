@@ -14,7 +14,8 @@ public sealed class RoomResumeTests(RealtimeServer server) : IClassFixture<Realt
         var (alice, bob, room, token) = await SeatAliceAndBobAsync();
         await using var _ = alice;
         await alice.RaiseAsync(Move, RoomValue.Of("1"));
-        Assert.Equal("1", (await bob.NextAsync<RoomEventDelivery>(RoomClientMethods.Event)).Content!.Text);
+        var first = await bob.NextAsync<RoomEventDelivery>(RoomClientMethods.Event);
+        Assert.Equal("1", first.Content!.Text);
         await bob.RaiseAsync(Move, RoomValue.Of("b1"));
         await bob.RaiseAsync(Move, RoomValue.Of("b2"));
         await alice.NextAsync(RoomClientMethods.Event);
@@ -27,7 +28,8 @@ public sealed class RoomResumeTests(RealtimeServer server) : IClassFixture<Realt
         await back.Connection.InvokeAsync(RoomHubMethods.ResumeRoom, room, token, 1L);
 
         Assert.Equal(2L, await back.NextAsync<long>(RoomClientMethods.RoomResumed));
-        Assert.Equal("2", (await back.NextAsync<RoomEventDelivery>(RoomClientMethods.Event)).Content!.Text);
+        // A missed event comes again as it was first delivered: code, content, sender and its name.
+        Assert.Equal(first with { Content = RoomValue.Of("2") }, await back.NextAsync<RoomEventDelivery>(RoomClientMethods.Event));
         Assert.Equal("3", (await back.NextAsync<RoomEventDelivery>(RoomClientMethods.Event)).Content!.Text);
         await alice.RaiseAsync(Move, RoomValue.Of("4"));
         Assert.Equal("4", (await back.NextAsync<RoomEventDelivery>(RoomClientMethods.Event)).Content!.Text);
