@@ -10,7 +10,9 @@ namespace Morvanta.Services.Storage;
 /// single writer pays for, so many writers at once cost little more than one. A unit that asks for
 /// a roll-back or fails undoes only its own savepoint and hears so at once; a unit that keeps its
 /// work hears its result only after the commit, and when the commit fails every such unit fails
-/// with it, so nothing is reported saved that is not.
+/// with it, so nothing is reported saved that is not. The writer keeps its connection from one
+/// commit to the next: a connection keeps the pages it has read and written, and a writer that took
+/// whichever connection the pool held next would leave a copy of the same hot pages in every one.
 /// </summary>
 public sealed class SqliteGroupCommit : IAsyncDisposable
 {
@@ -20,6 +22,7 @@ public sealed class SqliteGroupCommit : IAsyncDisposable
     private readonly Func<CancellationToken, Task<DbConnection>> open;
     private readonly Channel<QueuedWrite> queue = Channel.CreateUnbounded<QueuedWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task writer;
+    private DbConnection? connection;
 
     public SqliteGroupCommit(Func<CancellationToken, Task<DbConnection>> open)
     {
@@ -69,6 +72,8 @@ public sealed class SqliteGroupCommit : IAsyncDisposable
                 batch.Clear();
             }
         }
+
+        await CloseAsync();
     }
 
     private async Task CommitAsync(List<QueuedWrite> batch)
@@ -76,7 +81,7 @@ public sealed class SqliteGroupCommit : IAsyncDisposable
         var kept = new List<QueuedWrite>(batch.Count);
         try
         {
-            await using var connection = await open(CancellationToken.None);
+            connection ??= await open(CancellationToken.None);
             await using var transaction = await connection.BeginTransactionAsync();
             // A unit alone needs no savepoint: its transaction is its own.
             var shared = batch.Count > 1;
@@ -124,7 +129,9 @@ public sealed class SqliteGroupCommit : IAsyncDisposable
         catch (Exception error)
         {
             // The transaction is gone (opening, a savepoint or the commit failed): nothing of the
-            // batch was kept, so every unit still waiting hears the failure.
+            // batch was kept, so every unit still waiting hears the failure, and the next batch
+            // starts on a connection of its own.
+            await CloseAsync();
             foreach (var write in batch)
             {
                 write.Fail(error);
@@ -137,6 +144,25 @@ public sealed class SqliteGroupCommit : IAsyncDisposable
         {
             write.Succeed();
         }
+    }
+
+    private async Task CloseAsync()
+    {
+        if (connection is null)
+        {
+            return;
+        }
+
+        try
+        {
+            await connection.DisposeAsync();
+        }
+        catch (Exception)
+        {
+            // A connection that failed may fail to close too; it is not used again either way.
+        }
+
+        connection = null;
     }
 
     private static async Task UndoAsync(DbTransaction transaction, string? savepoint)

@@ -37,13 +37,22 @@ public sealed class SqliteGroupCommitTests : IAsyncLifetime
         Assert.Equal(Enumerable.Range(1, 200).Select(Outcome), outcomes);
     }
 
-    [Fact]
-    public async Task WhenTheSharedTransactionIsLostNoUnitOfItHearsThatItsWriteWasKept()
+    [Theory]
+    [InlineData("rolled back")]
+    [InlineData("connection closed")]
+    public async Task WhenTheSharedTransactionIsLostNoUnitOfItHearsThatItsWriteWasKept(string loss)
     {
         var (first, queued) = await HoldTheWriterAsync();
         var kept = Enumerable.Range(1, 20).Select(n => database.WriteAsync((connection, transaction) => Insert(connection, transaction, n))).ToList();
-        // A unit that ends the transaction under everyone, as a full disk or a lost file would.
-        var breaking = database.WriteAsync((connection, transaction) => connection.ExecuteAsync("ROLLBACK", transaction: transaction));
+        // A unit that ends the transaction under everyone, as a full disk or a lost file would; the
+        // writes after it must still be stored, on a connection of their own.
+        var breaking = database.WriteAsync(async (connection, transaction) =>
+        {
+            if (loss == "rolled back")
+                return await connection.ExecuteAsync("ROLLBACK", transaction: transaction);
+            await connection.CloseAsync();
+            return 0;
+        });
         queued.SetResult();
 
         Assert.Equal(1, await first);
