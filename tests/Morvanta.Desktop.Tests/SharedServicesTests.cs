@@ -40,10 +40,26 @@ public class SharedServicesTests
     private static GameProcess Game(string folder, string profile, int port) =>
         GameProcess.Start("--headless", "--profile", Path.Combine(folder, profile), "--services-port", port.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>
+    /// A free port below the range the system hands out for port 0: the other suites, running beside
+    /// this one, start their servers on such ports, and one of them once took a port this test had
+    /// found free before the first game could.
+    /// </summary>
     private static int FreePort()
     {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
+        while (true)
+        {
+            var port = Random.Shared.Next(20000, 29000);
+            try
+            {
+                using var probe = new TcpListener(IPAddress.Loopback, port);
+                probe.Start();
+                return port;
+            }
+            catch (SocketException)
+            {
+                // Taken: try another.
+            }
+        }
     }
 }
