@@ -49,11 +49,21 @@ public static class GameClient
         return context;
     }
 
-    /// <summary>The end of a run: the ad networks let their ads go, and the settings are saved.</summary>
+    /// <summary>
+    /// The end of a run: the connections to the services close, the ad networks let their ads go,
+    /// and the settings are saved. The connections close first: embedded services that stop under an
+    /// open chat connection would have the login's manager open it again at once, and would then wait
+    /// for that connection until it timed out.
+    /// </summary>
     public static void Shutdown(ClientContext context)
     {
         using (context.Enter())
+        {
+            if (GameManager.Instance.playfabManager is PlayFabManager manager)
+                manager.Owner.Destroy();
+            OnlineServices.Of(context)?.Rooms.Disconnect();
             GameManager.Instance.adsController?.Owner.Destroy();
+        }
         context.Settings.Save();
     }
 

@@ -23,13 +23,16 @@ public class WindowTests
         Assert.True(CountGold(image, 520, 600) > 400, "The gold title is missing from the splash screen.");
     }
 
-    [Fact]
-    public async Task ASigtermEndsTheRunningGameWithinTwoSeconds()
+    [Theory]
+    [InlineData("Loading scene")]
+    // Logged in, with the chat connected to the game's own services, which stop with it.
+    [InlineData("Connected to the chat service", "--autoplay", "--services-port", "0")]
+    public async Task ASigtermEndsTheRunningGameWithinTwoSeconds(string reached, params string[] options)
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "This test opens a window: run the tests under xvfb-run, as the README says.");
         var folder = Directory.CreateTempSubdirectory("morvanta-sigterm-").FullName;
-        using var game = GameProcess.Start("--profile", Path.Combine(folder, "profile"));
-        Assert.True(await game.SaysAsync("Loading scene"), "The game loaded no scene within a minute:\n" + game.Output);
+        using var game = GameProcess.Start(["--profile", Path.Combine(folder, "profile"), .. options]);
+        Assert.True(await game.SaysAsync(reached), $"The game did not reach \"{reached}\" within a minute:\n" + game.Output);
 
         using (var kill = Process.Start("kill", ["-TERM", game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
             kill.WaitForExit();
