@@ -168,9 +168,8 @@ public sealed class RoomGrain(
         sessions[call.ActorNumber].EventsReceived += call.RefusedBefore + 1;
         if (limits.CheckEventContent(call.Content) is { } refusal)
             return new RelayOutcome(refusal, Task.CompletedTask);
-        var logged = new RoomMessage.Event(call.Code, call.Content, call.ActorNumber, sender.Player.NickName, call.Content?.Text?.Length ?? NotificationSize);
-        var delivery = new RoomEventDelivery(call.Code, call.Content, call.ActorNumber, sender.Player.NickName);
-        return new RelayOutcome(null, SendToRoomAsync(logged, RoomClientMethods.Event, [delivery], call.ConnectionId));
+        var message = new RoomMessage.Event(call.Code, call.Content, call.ActorNumber, sender.Player.NickName, call.Content?.Text?.Length ?? NotificationSize);
+        return new RelayOutcome(null, SendToRoomAsync(message, call.ConnectionId));
     }
 
     public async Task Away(int actorNumber, string connectionId, int refusedBefore)
@@ -201,7 +200,7 @@ public sealed class RoomGrain(
         var client = hub.Clients.Client(candidate.ConnectionId);
         await client.SendAsync(RoomClientMethods.RoomResumed, session.EventsReceived);
         foreach (var message in missed)
-            await message.SendAgainAsync(client);
+            await message.SendAsync(client);
         logger.LogDebug("Room {Room} gave {Player} its seat back with {Count} missed messages", Name, candidate.NickName, missed.Count);
         return new RoomResumeResult(member.Player.ActorNumber, member.ConnectionId, null);
     }
@@ -313,14 +312,14 @@ public sealed class RoomGrain(
     /// completes once they all have it.
     /// </summary>
     private Task SendToRoomAsync(string method, object?[] arguments, int exceptActor, int size = NotificationSize, string? excepted = null) =>
-        SendToRoomAsync(new RoomMessage.Notification(method, arguments, exceptActor, size), method, arguments, excepted);
+        SendToRoomAsync(new RoomMessage.Notification(method, arguments, exceptActor, size), excepted);
 
-    /// <summary>As above, with the message as the log keeps it, <paramref name="logged"/>.</summary>
-    private Task SendToRoomAsync(RoomMessage logged, string method, object?[] arguments, string? excepted)
+    /// <summary>As above, for a message already made.</summary>
+    private Task SendToRoomAsync(RoomMessage message, string? excepted)
     {
-        replay.Append(logged);
-        excepted ??= MemberAt(logged.ExceptActor)?.ConnectionId;
-        return Receivers(excepted).SendCoreAsync(method, arguments);
+        replay.Append(message);
+        excepted ??= MemberAt(message.ExceptActor)?.ConnectionId;
+        return message.SendAsync(Receivers(excepted));
     }
 
     /// <summary>

@@ -13,23 +13,23 @@ internal abstract class RoomMessage(int exceptActor, int size)
 
     public int Size { get; } = size;
 
-    /// <summary>Sends it again, to a member that missed it.</summary>
-    public abstract Task SendAgainAsync(IClientProxy member);
+    /// <summary>Sends it to <paramref name="receivers"/>: the room's members when it happens, a member that missed it later.</summary>
+    public abstract Task SendAsync(IClientProxy receivers);
 
     /// <summary>A notification kept as it was sent: the client method and its arguments.</summary>
     public sealed class Notification(string method, object?[] arguments, int exceptActor, int size) : RoomMessage(exceptActor, size)
     {
-        public override Task SendAgainAsync(IClientProxy member) => member.SendCoreAsync(method, arguments);
+        public override Task SendAsync(IClientProxy receivers) => receivers.SendCoreAsync(method, arguments);
     }
 
     /// <summary>
-    /// A match's event, kept by its fields and not as the delivery that was sent: a room keeps its
-    /// events for a minute, and the delivery and the array of the call's arguments would be two
-    /// objects more for each.
+    /// A match's event, kept by its fields and not as the delivery it sends: a room keeps its events
+    /// for a minute, and the delivery and the array of the call's arguments would be two objects more
+    /// for each.
     /// </summary>
     public sealed class Event(byte code, RoomValue? content, int sender, string senderNickName, int size) : RoomMessage(sender, size)
     {
-        public override Task SendAgainAsync(IClientProxy member) =>
-            member.SendCoreAsync(RoomClientMethods.Event, [new RoomEventDelivery(code, content, ExceptActor, senderNickName)]);
+        public override Task SendAsync(IClientProxy receivers) =>
+            receivers.SendCoreAsync(RoomClientMethods.Event, [new RoomEventDelivery(code, content, ExceptActor, senderNickName)]);
     }
 }
