@@ -126,6 +126,10 @@ public sealed class RoomsLoadClient : IAsyncDisposable
             {
                 await connection.SendAsync(RoomHubMethods.RaiseEvent, EventCode, FloodPayload, stop);
                 Flooded++;
+                // A send that had to wait goes on where its socket finished it: with the clients'
+                // completions inline, that is the event thread that reads for every client.
+                if (!Thread.CurrentThread.IsThreadPoolThread)
+                    await Task.Yield();
             }
         }
         catch (Exception exception) when (exception is OperationCanceledException or InvalidOperationException or IOException)

@@ -29,6 +29,7 @@ public static class RoomsLoadTest
             return 3;
         }
 
+        RoomsDriverSockets.Prefer();
         await using var ownServer = options.Server is null ? await RoomsServerProcess.StartAsync() : null;
         var server = options.Server ?? ownServer!.Address;
         using var backendTokens = options.Server is null ? null : new RoomsBackendTokens(options.Server);

@@ -40,6 +40,7 @@ public sealed class RoomsServerProcess : IAsyncDisposable
         foreach (var argument in new[] { "rooms", "--serve" })
             start.ArgumentList.Add(argument);
         start.Environment["RateLimits__Enabled"] = "false";
+        RoomsDriverSockets.LeaveOut(start.Environment);
         var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the server process.");
         int? socketPort = null;
         while (await process.StandardOutput.ReadLineAsync() is { } line)
